@@ -1,0 +1,9 @@
+namespace Frontier.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        return 0;
+    }
+}
