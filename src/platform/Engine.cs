@@ -24,7 +24,8 @@ public sealed class Engine : IDisposable
     private const int MaxPhysicsStepsPerFrame = 5;
 
     private ulong sequence;
-    private readonly List<GameObject> touched = new();
+    private List<GameObject> touched = new();
+    private readonly Stack<List<GameObject>> spareTouched = new();
     private long visitStamp;
     private List<Component> startsRunning = new(64);
     private readonly List<GameObject> hookScratch = new();
@@ -109,16 +110,19 @@ public sealed class Engine : IDisposable
         if (BatchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
         if (--BatchDepth > 0) return;
         if (touched.Count == 0) return;
+        // Swap the list out: hooks that open batches of their own (a creation hook instantiating a map) get a fresh one.
+        var list = touched;
+        touched = spareTouched.Count > 0 ? spareTouched.Pop() : new List<GameObject>();
         long stamp = ++visitStamp;
-        // Hooks may touch more objects; take them in turn until none are left.
-        for (int i = 0; i < touched.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            GameObject root = touched[i].Transform.Root.GameObject;
+            GameObject root = list[i].Transform.Root.GameObject;
             if (root.VisitStamp == stamp) continue;
             root.VisitStamp = stamp;
             Lifecycle.RunPending(root);
         }
-        touched.Clear();
+        list.Clear();
+        spareTouched.Push(list);
     }
 
     internal void TouchInBatch(GameObject obj) => touched.Add(obj);
