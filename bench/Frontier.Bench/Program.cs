@@ -6,6 +6,7 @@ internal static class Program
     private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
     {
         ["frame"] = FrameBench.Run,
+        ["store"] = StoreBench.Run,
     };
 
     private static int Main(string[] args)

@@ -43,7 +43,8 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Destruction = new Destruction(this);
         Scenes = new SceneManager(this) { AsyncProgressStep = options.AsyncLoadProgressStep };
-        Store = options.Store ?? new KeyValueStore();
+        Store = options.Store ?? KeyValueStore.OpenInMemory();
+        Prefs.Store = Store;
 
         Tweens = new TweenSystem();
         Physics = new PhysicsWorld();
@@ -233,7 +234,7 @@ public sealed class Engine : IDisposable
     public void Pause(bool paused)
     {
         Broadcast(Hooks.Pause, paused);
-        Store.Commit();
+        Store.Save();
     }
 
     public void Focus(bool focused) => Broadcast(Hooks.Focus, focused);
@@ -267,7 +268,7 @@ public sealed class Engine : IDisposable
         catch (Exception e) { EngineLog.Exception(e, "quitting"); }
         Scenes.UnloadAll();
         Destruction.Flush();
-        Store.Commit();
+        Store.Save();
     }
 
     internal void RequireMainThread()
@@ -281,6 +282,7 @@ public sealed class Engine : IDisposable
         Quit();
         Disposed = true;
         Store.Dispose();
+        if (Prefs.HasStore && ReferenceEquals(Prefs.Store, Store)) Prefs.Store = null;
         if (SynchronizationContext.Current == MainThreadContext) SynchronizationContext.SetSynchronizationContext(previousContext);
         if (current == this) current = null;
     }
