@@ -9,7 +9,7 @@ public sealed class Light : Component
     public float Intensity = 1f;
 
     /// <summary>Light that reaches every face, lit or not.</summary>
-    public Color Ambient = new(0.45f, 0.45f, 0.5f);
+    public Color Ambient = new(0.4f, 0.4f, 0.45f);
 
     protected internal override void OnEnable() => RenderWorld.For(Engine.Current).Lights.Add(this);
 

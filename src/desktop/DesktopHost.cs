@@ -1,0 +1,145 @@
+using System.Numerics;
+using Frontier.Desktop.Demo;
+using Frontier.Desktop.Rendering;
+using Frontier.Platform;
+using Frontier.Platform.Hosts;
+using Frontier.Platform.Rendering;
+using Frontier.Platform.Storage;
+using Raylib_cs;
+
+namespace Frontier.Desktop;
+
+/// <summary>
+/// The window: steps the engine with the real frame time (at most 0.1 s), draws the world at stage 12, turns window
+/// events into pause, focus and quit, and writes the screenshot in the last frame when asked.
+/// </summary>
+internal sealed class DesktopHost
+{
+    private const double MaxFrameSeconds = 0.1;
+
+    private readonly DesktopOptions options;
+    private readonly TextWriter stderr;
+    private Engine engine = null!;
+    private RenderWorld world = null!;
+    private WorldRenderer renderer = null!;
+    private bool captureThisFrame;
+    private bool captureFailed;
+
+    private DesktopHost(DesktopOptions options, TextWriter stderr)
+    {
+        this.options = options;
+        this.stderr = stderr;
+    }
+
+    public static int Run(DesktopOptions options, TextWriter stderr)
+    {
+        // Raylib logs some fifty lines at start otherwise.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.Width, options.Height, "Frontier");
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("frontier: the window could not be opened (OpenGL 3.3 is needed)");
+            return Program.ExitFailure;
+        }
+        try
+        {
+            return new DesktopHost(options, stderr).Loop();
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"frontier: {e.GetType().Name}: {e.Message}");
+            stderr.WriteLine(e.StackTrace);
+            return Program.ExitFailure;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop()
+    {
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(160, 160);
+        Raylib.SetExitKey(KeyboardKey.Null); // only closing the window quits
+
+        AppPaths.Initialize(options.DataDir);
+        engine = new Engine(new EngineOptions
+        {
+            Seed = options.Seed ?? Environment.TickCount,
+            Store = KeyValueStore.Open(Path.Combine(AppPaths.PersistentDataPath, HeadlessHost.StoreFileName)),
+        });
+        try
+        {
+            world = RenderWorld.For(engine);
+            renderer = new WorldRenderer();
+            engine.Drawing += Draw;
+            engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
+            engine.Scenes.LoadNow(DemoScene.Name);
+
+            bool minimised = false, focused = true;
+            for (int frame = 1; ; frame++)
+            {
+                bool last = Raylib.WindowShouldClose() || (options.Frames is int limit && frame >= limit);
+                captureThisFrame = last && options.Screenshot != null;
+
+                bool nowMinimised = Raylib.IsWindowMinimized();
+                if (nowMinimised != minimised) engine.Pause(minimised = nowMinimised);
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused) engine.Focus(focused = nowFocused);
+
+                world.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+                FeedInput();
+                double dt = frame == 1 ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+                engine.RunFrame(dt);
+                if (last) break;
+            }
+            engine.Quit();
+        }
+        finally
+        {
+            renderer?.Dispose();
+            engine.Dispose();
+        }
+        return captureFailed ? Program.ExitFailure : Program.ExitOk;
+    }
+
+    private static void FeedInput()
+    {
+        float x = 0f, y = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1f;
+        DemoInput.Move = new Vector2(x, y);
+    }
+
+    // Frame stage 12.
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world);
+        if (captureThisFrame) Capture(options.Screenshot!);
+        Raylib.EndDrawing();
+    }
+
+    private void Capture(string path)
+    {
+        // The batch holds the last shapes until EndDrawing; flush it so the image has everything.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                stderr.WriteLine($"frontier: the screenshot could not be written to {path}");
+                captureFailed = true;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

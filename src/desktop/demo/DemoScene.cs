@@ -1,0 +1,176 @@
+using System.Numerics;
+using Frontier.Platform.Rendering;
+using Frontier.Platform.Scene;
+using Frontier.Platform.Time;
+
+namespace Frontier.Desktop.Demo;
+
+/// <summary>
+/// A small scene shown until the game's own scenes take over: a ground, trees, rocks and a house, wandering settlers,
+/// a steered capsule with a trail and a ring under it, a smoking chimney and a camera that follows from above.
+/// </summary>
+internal static class DemoScene
+{
+    public const string Name = "Demo";
+
+    private static readonly Color Grass = Color.FromHex("#6fae4f");
+    private static readonly Color Dirt = Color.FromHex("#b58a5a");
+    private static readonly Color Trunk = Color.FromHex("#7a5230");
+    private static readonly Color Leaves = Color.FromHex("#2f7d32");
+    private static readonly Color Rock = Color.FromHex("#8d8d92");
+    private static readonly Color Wall = Color.FromHex("#e8d9b5");
+    private static readonly Color Roof = Color.FromHex("#b5452f");
+
+    private static readonly Color[] SettlerColours =
+    [
+        Color.FromHex("#d9573b"), Color.FromHex("#e0b341"), Color.FromHex("#8e5cc2"),
+        Color.FromHex("#3fa7a0"), Color.FromHex("#d46fa0"), Color.FromHex("#6b8fd6"),
+    ];
+
+    public static void Build(Scene scene)
+    {
+        var sun = new GameObject("Sun");
+        sun.Transform.EulerAngles = new Vector3(55f, -35f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.Intensity = 0.7f;
+        light.Color = new Color(1f, 0.97f, 0.9f);
+
+        Primitive("Ground", PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(44, 0.5f, 44), Grass);
+        Primitive("Path", PrimitiveShape.Plane, new Vector3(0, 0.01f, -4), new Vector3(3, 1, 30), Dirt);
+
+        var random = new RandomSource(7); // the layout stays the same whatever the game's seed
+        for (int i = 0; i < 14; i++)
+        {
+            var at = new Vector3(random.Range(-19f, 19f), 0, random.Range(-19f, 19f));
+            if (MathF.Abs(at.X) < 3f) at.X += 6f;
+            Tree(at, random.Range(0.8f, 1.3f));
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var at = new Vector3(random.Range(-17f, 17f), 0.4f, random.Range(-17f, 17f));
+            var rock = Primitive("Rock", PrimitiveShape.Sphere, at, new Vector3(random.Range(1f, 2f), 0.9f, random.Range(1f, 2f)), Rock);
+            rock.Transform.EulerAngles = new Vector3(0, random.Range(0f, 360f), 0);
+        }
+        House(new Vector3(-5, 0, 4));
+        Yard(new Vector3(5, 0, 1));
+
+        for (int i = 0; i < SettlerColours.Length; i++)
+        {
+            var settler = Character("Settler" + i, new Vector3(-10 + i * 4f, 0, 10), SettlerColours[i]);
+            var wander = settler.AddComponent<DemoWanderer>();
+            wander.Speed = 2.5f + 0.25f * i;
+        }
+
+        var player = Character("Player", new Vector3(0, 0, -2), Color.FromHex("#2f6fdb"));
+        player.AddComponent<DemoPlayer>();
+        var ring = new GameObject("Ring").AddComponent<SpriteRenderer>();
+        ring.Transform.SetParent(player.Transform, keepWorldPose: false);
+        ring.Shape = SpriteShape.Ring;
+        ring.Size = new Vector2(3.2f, 3.2f);
+        ring.Color = Color.White.WithAlpha(0.6f);
+        var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
+        trail.Transform.SetParent(player.Transform, keepWorldPose: false);
+        trail.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
+        trail.StartColor = Color.FromHex("#9cc8ff").WithAlpha(0.8f);
+        trail.EndColor = trail.StartColor.WithAlpha(0f);
+        trail.StartWidth = 0.6f;
+        trail.Time = 0.6f;
+
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        cam.FieldOfView = 50f;
+        camera.AddComponent<DemoFollowCamera>().Target = player.Transform;
+    }
+
+    private static GameObject Primitive(string name, PrimitiveShape shape, Vector3 position, Vector3 size, Color colour, Transform? parent = null)
+    {
+        var go = new GameObject(name);
+        if (parent != null) go.Transform.SetParent(parent, keepWorldPose: false);
+        go.Transform.LocalPosition = position;
+        var r = go.AddComponent<PrimitiveRenderer>();
+        r.Shape = shape;
+        r.Size = size;
+        r.SharedMaterial = new Material(colour, name);
+        return go;
+    }
+
+    private static void Tree(Vector3 at, float scale)
+    {
+        var tree = new GameObject("Tree");
+        tree.Transform.Position = at;
+        tree.Transform.LocalScale = new Vector3(scale);
+        Primitive("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.45f, 1.6f, 0.45f), Trunk, tree.Transform);
+        Primitive("Crown", PrimitiveShape.Cone, new Vector3(0, 2.6f, 0), new Vector3(2.2f, 2.8f, 2.2f), Leaves, tree.Transform);
+    }
+
+    private static void House(Vector3 at)
+    {
+        var house = new GameObject("House");
+        house.Transform.Position = at;
+        house.Transform.EulerAngles = new Vector3(0, 20, 0);
+        Primitive("Walls", PrimitiveShape.Box, new Vector3(0, 1.25f, 0), new Vector3(4, 2.5f, 3.2f), Wall, house.Transform);
+        var roof = Primitive("Roof", PrimitiveShape.Box, new Vector3(0, 2.9f, 0), new Vector3(3.2f, 3.2f, 3.4f), Roof, house.Transform);
+        roof.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        roof.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
+        Primitive("Chimney", PrimitiveShape.Box, new Vector3(1.1f, 3.6f, 0.6f), new Vector3(0.5f, 1.4f, 0.5f), Rock, house.Transform);
+
+        var smoke = new GameObject("Smoke");
+        smoke.Transform.SetParent(house.Transform, keepWorldPose: false);
+        smoke.Transform.LocalPosition = new Vector3(1.1f, 4.4f, 0.6f);
+        smoke.Transform.LocalEulerAngles = new Vector3(-90, 0, 0); // forward points up
+        var fx = smoke.AddComponent<ParticleEffect>();
+        fx.Loop = true;
+        fx.BurstCount = 2;
+        fx.EmissionRate = 20f;
+        fx.Duration = 1f;
+        fx.Speed = 1.6f;
+        fx.SpreadAngle = 18f;
+        fx.Gravity = -0.4f;
+        fx.Lifetime = 1.6f;
+        fx.Size = 0.6f;
+        fx.Color = new Color(0.85f, 0.85f, 0.85f, 0.9f);
+        fx.EndColor = new Color(0.6f, 0.6f, 0.65f, 0f);
+    }
+
+    // Logs with an outline, one being cut (a blend shape), and a belt with a scrolling texture.
+    private static void Yard(Vector3 at)
+    {
+        var yard = new GameObject("Yard");
+        yard.Transform.Position = at;
+        var plain = new Material(Trunk, "Log");
+        var outline = Material.Outline(Color.FromHex("#ffe066"), 0.06f);
+        for (int i = 0; i < 3; i++)
+        {
+            var log = Primitive("Log", PrimitiveShape.Cylinder, new Vector3(0, 0.3f + i * 0.55f, 0), new Vector3(0.5f, 2f, 0.5f), Trunk, yard.Transform);
+            log.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+            log.GetComponent<PrimitiveRenderer>()!.SharedMaterials = i == 2 ? [plain, outline] : [plain];
+        }
+        var cut = Primitive("Cut log", PrimitiveShape.Cylinder, new Vector3(2.2f, 0.3f, 0), new Vector3(0.5f, 2f, 0.5f), Trunk, yard.Transform);
+        cut.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        cut.AddComponent<DemoMorph>();
+
+        var belt = Primitive("Belt", PrimitiveShape.Box, new Vector3(0, 0.15f, -3.5f), new Vector3(1.2f, 0.3f, 5f), Color.White, yard.Transform);
+        var beltRenderer = belt.GetComponent<PrimitiveRenderer>()!;
+        beltRenderer.SharedMaterial.MainTexture = Stripes();
+        beltRenderer.SharedMaterial.MainTextureScale = new System.Numerics.Vector2(1f, 4f);
+        belt.AddComponent<DemoBelt>();
+    }
+
+    private static Texture Stripes()
+    {
+        var t = new Texture(16, 16) { Name = "Belt stripes" };
+        for (int y = 0; y < 16; y++)
+            for (int x = 0; x < 16; x++)
+                t.SetPixel(x, y, y < 4 ? Color.FromHex("#2b2b2b") : Color.FromHex("#5c5c5c"));
+        t.Apply();
+        return t;
+    }
+
+    private static GameObject Character(string name, Vector3 at, Color colour)
+    {
+        var root = Primitive(name, PrimitiveShape.Capsule, at, new Vector3(0.8f, 2f, 0.8f), colour);
+        root.GetComponent<PrimitiveRenderer>()!.Offset = new Vector3(0, 1f, 0);
+        Primitive("Nose", PrimitiveShape.Box, new Vector3(0, 1.5f, 0.4f), new Vector3(0.25f, 0.2f, 0.3f), Color.FromHex("#f1c9a5"), root.Transform);
+        return root;
+    }
+}
