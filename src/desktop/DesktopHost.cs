@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Desktop.Audio;
 using Frontier.Desktop.Demo;
 using Frontier.Desktop.Rendering;
 using Frontier.Platform;
@@ -22,6 +23,7 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private RenderWorld world = null!;
     private WorldRenderer renderer = null!;
+    private RaylibAudioOutput? audio;
     private bool captureThisFrame;
     private bool captureFailed;
 
@@ -74,6 +76,10 @@ internal sealed class DesktopHost
         {
             world = RenderWorld.For(engine);
             renderer = new WorldRenderer();
+            // Without a sound card the device stays closed and every voice is refused: the game plays on in silence.
+            audio = new RaylibAudioOutput();
+            engine.Audio.Output = audio;
+            engine.Audio.LoadBundledClips();
             engine.Drawing += Draw;
             engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
             engine.Scenes.LoadNow(DemoScene.Name);
@@ -93,6 +99,7 @@ internal sealed class DesktopHost
                 FeedInput();
                 double dt = frame == 1 ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 engine.RunFrame(dt);
+                audio.Update();
                 if (last) break;
             }
             engine.Quit();
@@ -101,6 +108,7 @@ internal sealed class DesktopHost
         {
             renderer?.Dispose();
             engine.Dispose();
+            audio?.Dispose();
         }
         return captureFailed ? Program.ExitFailure : Program.ExitOk;
     }

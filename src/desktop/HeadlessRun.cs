@@ -18,6 +18,7 @@ internal static class HeadlessRun
                 DataDir = AppPaths.PersistentDataPath,
                 Seed = options.Seed ?? 1,
             });
+            host.Engine.Audio.LoadBundledClips();
             host.RegisterScene(Demo.DemoScene.Name, Demo.DemoScene.Build);
             host.LoadScene(Demo.DemoScene.Name);
             host.Step(frames);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Platform.Audio;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
@@ -75,6 +76,14 @@ internal static class DemoScene
         trail.EndColor = trail.StartColor.WithAlpha(0f);
         trail.StartWidth = 0.6f;
         trail.Time = 0.6f;
+
+        // A greeting on start: the sound device is exercised whenever one is there.
+        if (Frontier.Platform.Engine.Current.Audio.GetClip("pop") is { } pop)
+        {
+            var greet = player.AddComponent<AudioSource>();
+            greet.Clip = pop;
+            greet.PlayDelayed(0.2f);
+        }
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         var cam = camera.AddComponent<Camera>();
