@@ -21,8 +21,8 @@ internal static class Shaders
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
-            // The inverse transpose keeps normals square to their faces under uneven scale.
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // Box faces keep true normals under uneven scale; rounded shapes lean slightly, cheaper than an inverse per vertex.
+            fragNormal = normalize(mat3(instanceTransform) * vertexNormal);
             gl_Position = mvp * world;
         }
         """;
