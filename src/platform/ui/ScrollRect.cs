@@ -167,7 +167,8 @@ public sealed class ScrollRect : Component, IDragHandler, IScrollHandler
         velocity = Vector2.Zero;
         dragging = true;
         dragStartContent = Content.AnchoredPosition;
-        dragStartPointer = PointerInView(e.Position);
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        dragStartPointer = PointerInView(e.PressPosition);
     }
 
     public void OnDrag(PointerEvent e)

@@ -136,7 +136,7 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
         if (length > 1f)
         {
             if (mode == JoystickMode.Dynamic && Background != null)
-                MoveBaseCentreTo(BaseCentre() + offset / length * ((length - 1f) * radius));
+                MoveBaseCentreTo(BaseCentre() + offset * ((length - 1f) / length));
             dir /= length;
         }
         pointerDirection = dir;
