@@ -76,7 +76,7 @@ internal sealed class PointerRouter
             var list = t.GameObject.ComponentList;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is not IPointerDownHandler handler || !list[i].IsActiveAndEnabled) continue;
+                if (list[i] is not IPointerDownHandler handler || !Usable(list[i])) continue;
                 downReceivers.Add(list[i]);
                 try { taken |= handler.OnPointerDown(evt); }
                 catch (Exception e) { EngineLog.Exception(e, list[i].ToString()); }
@@ -174,7 +174,7 @@ internal sealed class PointerRouter
             var list = t.GameObject.ComponentList;
             for (int i = 0; i < list.Count; i++)
             {
-                if (list[i] is not IScrollHandler handler || !list[i].IsActiveAndEnabled) continue;
+                if (list[i] is not IScrollHandler handler || !Usable(list[i])) continue;
                 try { taken |= handler.OnScroll(evt); }
                 catch (Exception e) { EngineLog.Exception(e, list[i].ToString()); }
             }
@@ -190,7 +190,8 @@ internal sealed class PointerRouter
         evt.PressTarget = pressObject;
     }
 
-    private static bool Usable(Component? c) => c != null && c.IsActiveAndEnabled;
+    // Destroyed this frame reads as gone, even before the end-of-frame flush.
+    private static bool Usable(Component? c) => c != null && c.IsActiveAndEnabled && c.IsAlive();
 
     private static Component? FindUp<T>(GameObject start) where T : class
     {
@@ -198,7 +199,7 @@ internal sealed class PointerRouter
         {
             var list = t.GameObject.ComponentList;
             for (int i = 0; i < list.Count; i++)
-                if (list[i] is T && list[i].IsActiveAndEnabled) return list[i];
+                if (list[i] is T && Usable(list[i])) return list[i];
         }
         return null;
     }

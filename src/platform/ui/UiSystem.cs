@@ -141,7 +141,7 @@ public sealed class UiSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
-            if (c.IsActiveAndEnabled && c.Transform is RectTransform && c.IsRootCanvas) sorted.Add(c);
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed && c.Transform is RectTransform && c.IsRootCanvas) sorted.Add(c);
         }
         sorted.Sort(ByOrder);
         return sorted;
