@@ -24,7 +24,8 @@ public sealed class Engine : IDisposable
     private const int MaxPhysicsStepsPerFrame = 5;
 
     private ulong sequence;
-    private readonly List<GameObject> touched = new();
+    private List<GameObject> touched = new();
+    private readonly Stack<List<GameObject>> spareTouched = new();
     private long visitStamp;
     private List<Component> startsRunning = new(64);
     private readonly List<GameObject> hookScratch = new();
@@ -42,7 +43,8 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Destruction = new Destruction(this);
         Scenes = new SceneManager(this) { AsyncProgressStep = options.AsyncLoadProgressStep };
-        Store = options.Store ?? new KeyValueStore();
+        Store = options.Store ?? KeyValueStore.OpenInMemory();
+        Prefs.Store = Store;
 
         Tweens = new TweenSystem();
         Physics = new PhysicsWorld();
@@ -109,16 +111,19 @@ public sealed class Engine : IDisposable
         if (BatchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch.");
         if (--BatchDepth > 0) return;
         if (touched.Count == 0) return;
+        // Swap the list out: hooks that open batches of their own (a creation hook instantiating a map) get a fresh one.
+        var list = touched;
+        touched = spareTouched.Count > 0 ? spareTouched.Pop() : new List<GameObject>();
         long stamp = ++visitStamp;
-        // Hooks may touch more objects; take them in turn until none are left.
-        for (int i = 0; i < touched.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            GameObject root = touched[i].Transform.Root.GameObject;
+            GameObject root = list[i].Transform.Root.GameObject;
             if (root.VisitStamp == stamp) continue;
             root.VisitStamp = stamp;
             Lifecycle.RunPending(root);
         }
-        touched.Clear();
+        list.Clear();
+        spareTouched.Push(list);
     }
 
     internal void TouchInBatch(GameObject obj) => touched.Add(obj);
@@ -229,7 +234,7 @@ public sealed class Engine : IDisposable
     public void Pause(bool paused)
     {
         Broadcast(Hooks.Pause, paused);
-        Store.Commit();
+        Store.Save();
     }
 
     public void Focus(bool focused) => Broadcast(Hooks.Focus, focused);
@@ -263,7 +268,7 @@ public sealed class Engine : IDisposable
         catch (Exception e) { EngineLog.Exception(e, "quitting"); }
         Scenes.UnloadAll();
         Destruction.Flush();
-        Store.Commit();
+        Store.Save();
     }
 
     internal void RequireMainThread()
@@ -277,6 +282,7 @@ public sealed class Engine : IDisposable
         Quit();
         Disposed = true;
         Store.Dispose();
+        if (Prefs.HasStore && ReferenceEquals(Prefs.Store, Store)) Prefs.Store = null;
         if (SynchronizationContext.Current == MainThreadContext) SynchronizationContext.SetSynchronizationContext(previousContext);
         if (current == this) current = null;
     }

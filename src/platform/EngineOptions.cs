@@ -7,7 +7,7 @@ public sealed class EngineOptions
 {
     public int Seed { get; init; } = 1;
 
-    /// <summary>The store the engine commits each frame; a placeholder in memory when none is given.</summary>
+    /// <summary>The store the engine commits each frame and owns from then on; an in-memory one when none is given.</summary>
     public KeyValueStore? Store { get; init; }
 
     /// <summary>How far an asynchronous scene load climbs each frame.</summary>

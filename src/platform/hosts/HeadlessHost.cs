@@ -10,6 +10,7 @@ namespace Frontier.Platform.Hosts;
 public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
+    public const string StoreFileName = "prefs.db";
 
     private readonly string? ownedDataDir;
 
@@ -18,10 +19,11 @@ public sealed class HeadlessHost : IDisposable
         options ??= new HeadlessHostOptions();
         DataDir = options.DataDir ?? (ownedDataDir = Path.Combine(Path.GetTempPath(), "frontier-test-" + Guid.NewGuid().ToString("N")));
         Directory.CreateDirectory(DataDir);
+        AppPaths.Initialize(DataDir);
         Engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
-            Store = options.Store,
+            Store = options.Store ?? (options.InMemoryStore ? KeyValueStore.OpenInMemory() : KeyValueStore.Open(Path.Combine(DataDir, StoreFileName))),
             AsyncLoadProgressStep = options.AsyncLoadProgressStep,
         });
         foreach (var (name, build) in options.Scenes) Engine.Scenes.Register(name, build);

@@ -9,7 +9,11 @@ public sealed class HeadlessHostOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>A store to use; by default one on a file in the data folder, so a second host on that folder restarts the game.</summary>
     public KeyValueStore? Store { get; init; }
+
+    /// <summary>Skip the file: the store lives in memory only.</summary>
+    public bool InMemoryStore { get; init; }
 
     public float AsyncLoadProgressStep { get; init; } = 0.3f;
 

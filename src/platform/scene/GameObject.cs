@@ -30,10 +30,30 @@ public sealed class GameObject
     public static GameObject CreateWith<TTransform>(string name) where TTransform : Transform, new()
         => new(name, new TTransform(), Engine.Current.Scenes.ActiveScene, true);
 
+    /// <summary>
+    /// An asset template: in no scene, never run, found by no lookup. Copies take its active flag, so an active template
+    /// gives active copies whose hooks run inside the instantiate call. Build a template's children with the
+    /// <paramref name="parent"/> argument so they never run either.
+    /// </summary>
+    public static GameObject CreateTemplate(string name, Transform? parent = null)
+    {
+        var go = new GameObject(name, new Transform(), null, register: false) { IsTemplate = true };
+        if (parent != null)
+        {
+            if (!parent.GameObject.IsTemplate) throw new InvalidOperationException($"{parent.Name} is not a template.");
+            parent.AttachChildRaw(go.Transform);
+        }
+        return go;
+    }
+
+    /// <summary>True for asset templates and everything under them.</summary>
+    public bool IsTemplate { get; private set; }
+
     internal GameObject(string name, Transform transform, Scene? scene, bool register)
     {
         Name = name;
         Engine engine = Engine.Current;
+        engine.RequireMainThread();
         Sequence = engine.NextSequence();
         Transform = transform;
         transform.Attach(this, engine.NextSequence());
@@ -75,8 +95,10 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
+        Engine.Current.RequireMainThread();
         if (activeSelf == value || DestroyRequested) return;
         activeSelf = value;
+        if (IsTemplate) return;
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchyFlag;
         if (value && parentActive) Lifecycle.ActivateTree(this);
         else if (!value && ActiveInHierarchyFlag) Lifecycle.DeactivateTree(this);
@@ -93,6 +115,7 @@ public sealed class GameObject
 
     internal Component AddComponentInstance(Component component)
     {
+        Engine.Current.RequireMainThread();
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         if (DestroyRequested) throw new InvalidOperationException($"{Name} is destroyed.");
         component.Attach(this, Engine.Current.NextSequence());
@@ -186,6 +209,12 @@ public sealed class GameObject
 
     internal void OnParentChanged(GameObject? oldParent, GameObject? newParent)
     {
+        if (IsTemplate || newParent?.IsTemplate == true)
+        {
+            if (IsTemplate != (newParent?.IsTemplate ?? IsTemplate))
+                throw new InvalidOperationException($"{Name}: templates and scene objects cannot be mixed in one tree.");
+            return;
+        }
         if (newParent == null)
         {
             OwnerScene ??= oldParent?.OwnerScene;

@@ -229,3 +229,115 @@ public sealed class LifecycleTests : HostFixture
         _ = a; _ = c;
     }
 }
+
+public sealed class LifecycleEdgeTests : HostFixture
+{
+    private sealed class MapMaker : Component
+    {
+        public GameObject? Template;
+        public HookLog? Shared;
+        public GameObject? Made;
+
+        protected internal override void OnCreate()
+        {
+            Shared!.Lines.Add("maker.create");
+            Made = GameObject.Instantiate(Template!);
+            Shared.Lines.Add("maker.after-instantiate");
+        }
+    }
+
+    [Fact]
+    public void CreationHookMayInstantiateATreeWhoseHooksRunInsideThatCall()
+    {
+        var shared = new HookLog();
+        var template = GameObject.CreateTemplate("map");
+        var r = template.AddComponent<Recorder>();
+        r.Label = "map"; r.Shared = shared;
+        Assert.Empty(shared.Lines); // a template never runs
+
+        Host.RegisterScene("Game", s =>
+        {
+            var m = new GameObject("maker").AddComponent<MapMaker>();
+            m.Template = template;
+            m.Shared = shared;
+            var later = new GameObject("later").AddComponent<Recorder>();
+            later.Label = "later"; later.Shared = shared;
+        });
+        Host.LoadScene("Game");
+        Assert.Equal(new[] { "maker.create", "map.create", "map.enable", "maker.after-instantiate", "later.create", "later.enable" }, shared.Lines);
+    }
+
+    [Fact]
+    public void ActiveTemplateCopyRunsItsHooksInsideInstantiate()
+    {
+        var shared = new HookLog();
+        var template = GameObject.CreateTemplate("t");
+        GameObject.CreateTemplate("child", template.Transform).AddComponent<Recorder>().Shared = shared;
+        var r = template.AddComponent<Recorder>();
+        r.Label = "t"; r.Shared = shared;
+        Assert.Null(GameObject.FindObjectOfType<Recorder>(includeInactive: true));
+        var copy = GameObject.Instantiate(template);
+        Assert.Equal(new[] { "t.create", "t.enable", ".create", ".enable" }, shared.Lines);
+        Assert.False(copy.IsTemplate);
+        Assert.False(copy.Transform.GetChild(0).GameObject.IsTemplate);
+        Assert.True(copy.ActiveInHierarchy);
+    }
+
+    private sealed class Thrower : Component
+    {
+        public int Updates;
+        protected internal override void OnUpdate() { Updates++; throw new InvalidOperationException("boom"); }
+    }
+
+    private sealed class PauseWatcher : Component
+    {
+        public List<string> Seen = new();
+        protected internal override void OnPause(bool paused) => Seen.Add($"pause:{paused}");
+        protected internal override void OnFocus(bool focused) => Seen.Add($"focus:{focused}");
+    }
+
+    [Fact]
+    public void ThrowingHookIsLoggedAndTheFrameGoesOn()
+    {
+        var t = new GameObject("t").AddComponent<Thrower>();
+        var after = new GameObject("a").AddComponent<Recorder>();
+        after.Log.Clear();
+        var logged = new List<LogType>();
+        void OnLog(string m, string s, LogType type) => logged.Add(type);
+        EngineLog.MessageLogged += OnLog;
+        try { Host.Step(2); }
+        finally { EngineLog.MessageLogged -= OnLog; }
+        Assert.Equal(2, t.Updates);
+        Assert.Equal(new[] { ".start", ".update", ".late", ".update", ".late" }, after.Log);
+        Assert.Equal(new[] { LogType.Exception, LogType.Exception }, logged);
+    }
+
+    [Fact]
+    public void PauseAndFocusReachOnlyEnabledComponentsOnActiveObjects()
+    {
+        var on = new GameObject("on").AddComponent<PauseWatcher>();
+        var disabled = new GameObject("off").AddComponent<PauseWatcher>();
+        disabled.Enabled = false;
+        var hidden = new GameObject("hidden").AddComponent<PauseWatcher>();
+        hidden.GameObject.SetActive(false);
+        Host.Pause(true);
+        Host.Focus(false);
+        Assert.Equal(new[] { "pause:True", "focus:False" }, on.Seen);
+        Assert.Empty(disabled.Seen);
+        Assert.Empty(hidden.Seen);
+    }
+
+    [Fact]
+    public void DestroyingAComponentKeepsTheObject()
+    {
+        var go = new GameObject("g");
+        var r = go.AddComponent<Recorder>();
+        r.Log.Clear();
+        GameObject.Destroy(r);
+        Assert.False(r.IsAlive());
+        Assert.Null(go.GetComponent<Recorder>());
+        Host.Step();
+        Assert.Equal(new[] { ".disable", ".destroy" }, r.Log);
+        Assert.True(go.IsAlive());
+    }
+}
