@@ -67,7 +67,7 @@ public abstract class LayoutGroup : Component
         return true;
     }
 
-    /// <summary>The size a child takes part with: its own, or its preferred size on axes the group controls.</summary>
+    /// <summary>The size a child is laid out with: its own, or its preferred size on axes the group controls.</summary>
     private Vector2 ChildSize(RectTransform child)
     {
         Vector2 size = child.Size;

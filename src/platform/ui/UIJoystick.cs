@@ -47,7 +47,7 @@ public sealed class UIJoystick : Component, IPointerDownHandler, IDragHandler, I
 
     public bool IsPressed => pressed;
 
-    /// <summary>The pointer's part alone.</summary>
+    /// <summary>The direction from the pointer alone, keys ignored.</summary>
     public Vector2 PointerDirection => pointerDirection;
 
     /// <summary>Held keys (normalised, length 1) when any steering key is held, else the pointer's direction.</summary>
