@@ -1,3 +1,4 @@
+using Frontier.Platform.Maths;
 namespace Frontier.Platform.UI;
 
 /// <summary>

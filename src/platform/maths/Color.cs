@@ -1,4 +1,4 @@
-namespace Frontier.Platform.UI;
+namespace Frontier.Platform.Maths;
 
 /// <summary>A colour with alpha, channels 0..1.</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
