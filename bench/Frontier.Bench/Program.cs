@@ -8,6 +8,7 @@ internal static class Program
         ["frame"] = FrameBench.Run,
         ["store"] = StoreBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["tween"] = TweenBench.Run,
     };
 
     private static int Main(string[] args)
