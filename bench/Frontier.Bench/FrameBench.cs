@@ -46,7 +46,7 @@ internal static class FrameBench
             if (i % 20 == 10)
                 Tweens.LocalMoveY(go.Transform, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
-        var (micros, bytes) = Measure.Run(() => host.Step(), warmup: 120, samples: 600);
+        var (micros, bytes) = Measure.Run(() => host.Step(), warmup: 600, samples: 2400);
         Console.WriteLine($"objects {host.Engine.ObjectCount}, routines {host.Engine.Routines.RunningCount}, tweens {host.Engine.Tweens.ActiveCount}");
         Console.WriteLine($"median frame {micros:F1} us, managed bytes per frame {bytes:F1}");
     }
