@@ -145,6 +145,21 @@ public sealed class CarvingTests : NavFixture
     }
 
     [Fact]
+    public void ACopyCarvesWithItsTemplatesSizeAndSwitchAtItsOwnPlace()
+    {
+        Ground(0, 0, 40, 40);
+        var template = Wall(V(-10, 0), new Vector3(4, 2, 4));
+        template.Carving = false;
+        var copy = Frontier.Platform.Scene.GameObject.Instantiate(template, V(10, 0), System.Numerics.Quaternion.Identity);
+        Assert.False(copy.IsCarving);
+        Assert.Equal(new Vector3(4, 2, 4), copy.Size);
+
+        copy.Carving = true;
+        Assert.False(IsFree(V(11.5f, 0)));
+        Assert.True(IsFree(V(-10, 0)));
+    }
+
+    [Fact]
     public void AnObstacleAboveTheClearanceCarvesNothing()
     {
         Ground(0, 0, 40, 40);
