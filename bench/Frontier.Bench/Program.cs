@@ -9,6 +9,7 @@ internal static class Program
         ["store"] = StoreBench.Run,
         ["physics"] = PhysicsBench.Run,
         ["tween"] = TweenBench.Run,
+        ["navigation"] = NavigationBench.Run,
     };
 
     private static int Main(string[] args)
