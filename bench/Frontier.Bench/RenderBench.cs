@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Frontier.Desktop.Demo;
 using Frontier.Desktop.Rendering;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
@@ -7,7 +8,7 @@ using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Raylib_cs;
 using EngineCamera = Frontier.Platform.Rendering.Camera;
-using EngineColor = Frontier.Platform.Rendering.Color;
+using EngineColor = Frontier.Platform.Maths.Color;
 
 namespace Frontier.Bench;
 
@@ -23,8 +24,8 @@ public static class RenderBench
 
     private static readonly EngineColor[] Palette =
     [
-        EngineColor.FromHex("#d9573b"), EngineColor.FromHex("#e0b341"), EngineColor.FromHex("#8e5cc2"), EngineColor.FromHex("#3fa7a0"),
-        EngineColor.FromHex("#d46fa0"), EngineColor.FromHex("#6b8fd6"), EngineColor.FromHex("#7a5230"), EngineColor.FromHex("#2f7d32"),
+        HexColor.Parse("#d9573b"), HexColor.Parse("#e0b341"), HexColor.Parse("#8e5cc2"), HexColor.Parse("#3fa7a0"),
+        HexColor.Parse("#d46fa0"), HexColor.Parse("#6b8fd6"), HexColor.Parse("#7a5230"), HexColor.Parse("#2f7d32"),
     ];
 
     public static void Run()

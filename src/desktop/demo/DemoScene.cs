@@ -1,3 +1,4 @@
+using Frontier.Platform.Maths;
 using System.Numerics;
 using Frontier.Platform.Audio;
 using Frontier.Platform.Rendering;
@@ -14,18 +15,18 @@ internal static class DemoScene
 {
     public const string Name = "Demo";
 
-    private static readonly Color Grass = Color.FromHex("#6fae4f");
-    private static readonly Color Dirt = Color.FromHex("#b58a5a");
-    private static readonly Color Trunk = Color.FromHex("#7a5230");
-    private static readonly Color Leaves = Color.FromHex("#2f7d32");
-    private static readonly Color Rock = Color.FromHex("#8d8d92");
-    private static readonly Color Wall = Color.FromHex("#e8d9b5");
-    private static readonly Color Roof = Color.FromHex("#b5452f");
+    private static readonly Color Grass = HexColor.Parse("#6fae4f");
+    private static readonly Color Dirt = HexColor.Parse("#b58a5a");
+    private static readonly Color Trunk = HexColor.Parse("#7a5230");
+    private static readonly Color Leaves = HexColor.Parse("#2f7d32");
+    private static readonly Color Rock = HexColor.Parse("#8d8d92");
+    private static readonly Color Wall = HexColor.Parse("#e8d9b5");
+    private static readonly Color Roof = HexColor.Parse("#b5452f");
 
     private static readonly Color[] SettlerColours =
     [
-        Color.FromHex("#d9573b"), Color.FromHex("#e0b341"), Color.FromHex("#8e5cc2"),
-        Color.FromHex("#3fa7a0"), Color.FromHex("#d46fa0"), Color.FromHex("#6b8fd6"),
+        HexColor.Parse("#d9573b"), HexColor.Parse("#e0b341"), HexColor.Parse("#8e5cc2"),
+        HexColor.Parse("#3fa7a0"), HexColor.Parse("#d46fa0"), HexColor.Parse("#6b8fd6"),
     ];
 
     public static void Build(Scene scene)
@@ -62,7 +63,7 @@ internal static class DemoScene
             wander.Speed = 2.5f + 0.25f * i;
         }
 
-        var player = Character("Player", new Vector3(0, 0, -2), Color.FromHex("#2f6fdb"));
+        var player = Character("Player", new Vector3(0, 0, -2), HexColor.Parse("#2f6fdb"));
         player.AddComponent<DemoPlayer>();
         var ring = new GameObject("Ring").AddComponent<SpriteRenderer>();
         ring.Transform.SetParent(player.Transform, keepWorldPose: false);
@@ -72,7 +73,7 @@ internal static class DemoScene
         var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
         trail.Transform.SetParent(player.Transform, keepWorldPose: false);
         trail.Transform.LocalPosition = new Vector3(0, 0.15f, 0);
-        trail.StartColor = Color.FromHex("#9cc8ff").WithAlpha(0.8f);
+        trail.StartColor = HexColor.Parse("#9cc8ff").WithAlpha(0.8f);
         trail.EndColor = trail.StartColor.WithAlpha(0f);
         trail.StartWidth = 0.6f;
         trail.Time = 0.6f;
@@ -147,7 +148,7 @@ internal static class DemoScene
         var yard = new GameObject("Yard");
         yard.Transform.Position = at;
         var plain = new Material(Trunk, "Log");
-        var outline = Material.Outline(Color.FromHex("#ffe066"), 0.06f);
+        var outline = Material.Outline(HexColor.Parse("#ffe066"), 0.06f);
         for (int i = 0; i < 3; i++)
         {
             var log = Primitive("Log", PrimitiveShape.Cylinder, new Vector3(0, 0.3f + i * 0.55f, 0), new Vector3(0.5f, 2f, 0.5f), Trunk, yard.Transform);
@@ -170,7 +171,7 @@ internal static class DemoScene
         var t = new Texture(16, 16) { Name = "Belt stripes" };
         for (int y = 0; y < 16; y++)
             for (int x = 0; x < 16; x++)
-                t.SetPixel(x, y, y < 4 ? Color.FromHex("#2b2b2b") : Color.FromHex("#5c5c5c"));
+                t.SetPixel(x, y, y < 4 ? HexColor.Parse("#2b2b2b") : HexColor.Parse("#5c5c5c"));
         t.Apply();
         return t;
     }
@@ -179,7 +180,7 @@ internal static class DemoScene
     {
         var root = Primitive(name, PrimitiveShape.Capsule, at, new Vector3(0.8f, 2f, 0.8f), colour);
         root.GetComponent<PrimitiveRenderer>()!.Offset = new Vector3(0, 1f, 0);
-        Primitive("Nose", PrimitiveShape.Box, new Vector3(0, 1.5f, 0.4f), new Vector3(0.25f, 0.2f, 0.3f), Color.FromHex("#f1c9a5"), root.Transform);
+        Primitive("Nose", PrimitiveShape.Box, new Vector3(0, 1.5f, 0.4f), new Vector3(0.25f, 0.2f, 0.3f), HexColor.Parse("#f1c9a5"), root.Transform);
         return root;
     }
 }

@@ -40,7 +40,7 @@ internal static class RaylibSpace
         };
     }
 
-    public static Color Colour(Frontier.Platform.Rendering.Color c)
+    public static Color Colour(Frontier.Platform.Maths.Color c)
     {
         var (r, g, b, a) = c.ToBytes();
         return new Color(r, g, b, a);

@@ -3,7 +3,7 @@ using Frontier.Platform.Maths;
 using Frontier.Platform.Rendering;
 using Raylib_cs;
 using EngineCamera = Frontier.Platform.Rendering.Camera;
-using EngineColor = Frontier.Platform.Rendering.Color;
+using EngineColor = Frontier.Platform.Maths.Color;
 using EngineMaterial = Frontier.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;

@@ -1,3 +1,4 @@
+using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Platform.Rendering;

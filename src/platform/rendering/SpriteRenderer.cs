@@ -1,3 +1,4 @@
+using Frontier.Platform.Maths;
 using System.Numerics;
 
 namespace Frontier.Platform.Rendering;

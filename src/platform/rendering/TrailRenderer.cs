@@ -1,3 +1,4 @@
+using Frontier.Platform.Maths;
 using System.Numerics;
 using Frontier.Platform.Scene;
 
