@@ -43,12 +43,13 @@ public static class RenderBench
         {
             using var host = new HeadlessHost(new HeadlessHostOptions { InMemoryStore = true });
             var world = RenderWorld.For(host.Engine);
-            world.SetScreenSize(1280, 720);
+            host.Engine.Input.SetScreenSize(1280, 720);
             var boxes = Build();
             host.Step();
             EngineCamera camera = world.ViewCamera!;
 
-            using var renderer = new WorldRenderer();
+            using var textures = new TextureCache();
+            using var renderer = new WorldRenderer(textures);
             Camera3D raylibCamera = RaylibSpace.Camera(camera);
             var (ours, bare) = Medians(
                 () => renderer.Draw(world),

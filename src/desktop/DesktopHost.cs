@@ -1,6 +1,6 @@
-using System.Numerics;
 using Frontier.Desktop.Audio;
 using Frontier.Desktop.Demo;
+using Frontier.Desktop.Input;
 using Frontier.Desktop.Rendering;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
@@ -22,7 +22,10 @@ internal sealed class DesktopHost
     private readonly TextWriter stderr;
     private Engine engine = null!;
     private RenderWorld world = null!;
+    private TextureCache textures = null!;
     private WorldRenderer renderer = null!;
+    private UiRenderer ui = null!;
+    private Action<RenderWorld> drawWorldUi = null!;
     private RaylibAudioOutput? audio;
     private bool captureThisFrame;
     private bool captureFailed;
@@ -75,7 +78,10 @@ internal sealed class DesktopHost
         try
         {
             world = RenderWorld.For(engine);
-            renderer = new WorldRenderer();
+            textures = new TextureCache();
+            renderer = new WorldRenderer(textures);
+            ui = new UiRenderer(textures);
+            drawWorldUi = ui.DrawWorldItems;
             // Without a sound card the device stays closed and every voice is refused: the game plays on in silence.
             audio = new RaylibAudioOutput();
             engine.Audio.Output = audio;
@@ -93,10 +99,16 @@ internal sealed class DesktopHost
                 bool nowMinimised = Raylib.IsWindowMinimized();
                 if (nowMinimised != minimised) engine.Pause(minimised = nowMinimised);
                 bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused) engine.Focus(focused = nowFocused);
+                if (nowFocused != focused)
+                {
+                    // A touch held while the window loses focus is cancelled, not left hanging.
+                    if (!nowFocused) engine.Input.FeedFocusLost();
+                    engine.Focus(focused = nowFocused);
+                }
 
-                world.SetScreenSize(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
-                FeedInput();
+                int height = Raylib.GetScreenHeight();
+                engine.Input.SetScreenSize(Raylib.GetScreenWidth(), height);
+                RaylibInput.Feed(engine.Input, height);
                 double dt = frame == 1 ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 engine.RunFrame(dt);
                 audio.Update();
@@ -106,28 +118,22 @@ internal sealed class DesktopHost
         }
         finally
         {
+            ui?.Dispose();
             renderer?.Dispose();
+            textures?.Dispose();
             engine.Dispose();
             audio?.Dispose();
         }
         return captureFailed ? Program.ExitFailure : Program.ExitOk;
     }
 
-    private static void FeedInput()
-    {
-        float x = 0f, y = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) x += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) x -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) y -= 1f;
-        DemoInput.Move = new Vector2(x, y);
-    }
-
     // Frame stage 12.
     private void Draw()
     {
         Raylib.BeginDrawing();
-        renderer.Draw(world);
+        ui.Collect(engine.Ui);
+        renderer.Draw(world, drawWorldUi);
+        ui.DrawOverlayItems(world);
         if (captureThisFrame) Capture(options.Screenshot!);
         Raylib.EndDrawing();
     }

@@ -25,7 +25,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput()
     {
+        // No sound card is an ordinary case here, not worth raylib's warning line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
     }
 

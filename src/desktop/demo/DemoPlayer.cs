@@ -2,21 +2,23 @@ using System.Numerics;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Desktop.Demo;
 
-/// <summary>The steered capsule: walks where the keys point, turning to face its way, kept on the ground.</summary>
+/// <summary>The steered capsule: walks where the joystick (or WASD and the arrows) points, turning to face its way.</summary>
 internal sealed class DemoPlayer : Component
 {
+    public UIJoystick? Joystick;
     public float Speed = 6f;
     public float TurnSpeed = 720f;
-    public float Bounds = 18f;
+    public float Bounds = 19f;
 
     protected internal override void OnUpdate()
     {
-        Vector2 input = DemoInput.Move;
+        if (Joystick == null) return;
+        Vector2 input = Joystick.Direction;
         if (input.LengthSquared() < 1e-10f) return;
-        if (input.LengthSquared() > 1f) input = Vector2.Normalize(input);
         var dir = new Vector3(input.X, 0f, input.Y);
         Vector3 p = Transform.Position + dir * (Speed * Timing.DeltaTime);
         p.X = Mathf.Clamp(p.X, -Bounds, Bounds);

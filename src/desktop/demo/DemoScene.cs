@@ -1,6 +1,6 @@
 using Frontier.Platform.Maths;
 using System.Numerics;
-using Frontier.Platform.Audio;
+using Frontier.Platform.Navigation;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
@@ -8,8 +8,9 @@ using Frontier.Platform.Time;
 namespace Frontier.Desktop.Demo;
 
 /// <summary>
-/// A small scene shown until the game's own scenes take over: a ground, trees, rocks and a house, wandering settlers,
-/// a steered capsule with a trail and a ring under it, a smoking chimney and a camera that follows from above.
+/// A small scene shown until the game's own scenes take over: a ground, trees, rocks and a house the settlers walk
+/// around, a capsule steered by the joystick or the keys with a trail and a ring under it, coins to pick up for the
+/// counter at the top, a smoking chimney and a camera that follows from above.
 /// </summary>
 internal static class DemoScene
 {
@@ -38,6 +39,7 @@ internal static class DemoScene
         light.Color = new Color(1f, 0.97f, 0.9f);
 
         Primitive("Ground", PrimitiveShape.Box, new Vector3(0, -0.25f, 0), new Vector3(44, 0.5f, 44), Grass);
+        new GameObject("Walkable").AddComponent<NavGround>().Size = new Vector2(40, 40);
         Primitive("Path", PrimitiveShape.Plane, new Vector3(0, 0.01f, -4), new Vector3(3, 1, 30), Dirt);
 
         var random = new RandomSource(7); // the layout stays the same whatever the game's seed
@@ -50,8 +52,10 @@ internal static class DemoScene
         for (int i = 0; i < 6; i++)
         {
             var at = new Vector3(random.Range(-17f, 17f), 0.4f, random.Range(-17f, 17f));
-            var rock = Primitive("Rock", PrimitiveShape.Sphere, at, new Vector3(random.Range(1f, 2f), 0.9f, random.Range(1f, 2f)), Rock);
+            var size = new Vector3(random.Range(1f, 2f), 0.9f, random.Range(1f, 2f));
+            var rock = Primitive("Rock", PrimitiveShape.Sphere, at, size, Rock);
             rock.Transform.EulerAngles = new Vector3(0, random.Range(0f, 360f), 0);
+            rock.AddComponent<NavObstacle>().Size = size;
         }
         House(new Vector3(-5, 0, 4));
         Yard(new Vector3(5, 0, 1));
@@ -59,12 +63,16 @@ internal static class DemoScene
         for (int i = 0; i < SettlerColours.Length; i++)
         {
             var settler = Character("Settler" + i, new Vector3(-10 + i * 4f, 0, 10), SettlerColours[i]);
-            var wander = settler.AddComponent<DemoWanderer>();
-            wander.Speed = 2.5f + 0.25f * i;
+            var agent = settler.AddComponent<NavAgent>();
+            agent.Speed = 2.5f + 0.25f * i;
+            agent.AngularSpeed = 360f;
+            agent.Radius = 0.4f;
+            settler.AddComponent<DemoWanderer>();
         }
 
+        var (hud, stick) = DemoHud.Build();
         var player = Character("Player", new Vector3(0, 0, -2), HexColor.Parse("#2f6fdb"));
-        player.AddComponent<DemoPlayer>();
+        player.AddComponent<DemoPlayer>().Joystick = stick;
         var ring = new GameObject("Ring").AddComponent<SpriteRenderer>();
         ring.Transform.SetParent(player.Transform, keepWorldPose: false);
         ring.Shape = SpriteShape.Ring;
@@ -78,12 +86,16 @@ internal static class DemoScene
         trail.StartWidth = 0.6f;
         trail.Time = 0.6f;
 
-        // A greeting on start: the sound device is exercised whenever one is there.
-        if (Frontier.Platform.Engine.Current.Audio.GetClip("pop") is { } pop)
+        var gold = new Material(HexColor.Parse("#f4c430"), "Coin") { RimColor = new Color(1f, 0.95f, 0.6f, 0.8f) };
+        var rim = Material.Outline(HexColor.Parse("#7a4e00"), 0.1f);
+        for (int i = 0; i < 5; i++)
         {
-            var greet = player.AddComponent<AudioSource>();
-            greet.Clip = pop;
-            greet.PlayDelayed(0.2f);
+            var coin = Primitive("Coin", PrimitiveShape.Cylinder, new Vector3(random.Range(-15f, 15f), 0.7f, random.Range(-15f, 15f)), new Vector3(0.9f, 0.15f, 0.9f), Color.White);
+            coin.Transform.EulerAngles = new Vector3(90, 0, 0);
+            coin.GetComponent<PrimitiveRenderer>()!.SharedMaterials = [gold, rim];
+            var pickup = coin.AddComponent<DemoCoin>();
+            pickup.Player = player.Transform;
+            pickup.Hud = hud;
         }
 
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -111,6 +123,9 @@ internal static class DemoScene
         tree.Transform.LocalScale = new Vector3(scale);
         Primitive("Trunk", PrimitiveShape.Cylinder, new Vector3(0, 0.8f, 0), new Vector3(0.45f, 1.6f, 0.45f), Trunk, tree.Transform);
         Primitive("Crown", PrimitiveShape.Cone, new Vector3(0, 2.6f, 0), new Vector3(2.2f, 2.8f, 2.2f), Leaves, tree.Transform);
+        var obstacle = tree.AddComponent<NavObstacle>();
+        obstacle.Shape = NavObstacleShape.Cylinder;
+        obstacle.Size = new Vector3(0.6f, 3f, 0.6f);
     }
 
     private static void House(Vector3 at)
@@ -119,6 +134,9 @@ internal static class DemoScene
         house.Transform.Position = at;
         house.Transform.EulerAngles = new Vector3(0, 20, 0);
         Primitive("Walls", PrimitiveShape.Box, new Vector3(0, 1.25f, 0), new Vector3(4, 2.5f, 3.2f), Wall, house.Transform);
+        var walls = house.AddComponent<NavObstacle>();
+        walls.Center = new Vector3(0, 1.25f, 0);
+        walls.Size = new Vector3(4, 2.5f, 3.2f);
         var roof = Primitive("Roof", PrimitiveShape.Box, new Vector3(0, 2.9f, 0), new Vector3(3.2f, 3.2f, 3.4f), Roof, house.Transform);
         roof.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
         roof.Transform.LocalScale = new Vector3(1f, 0.5f, 1f);
@@ -147,6 +165,9 @@ internal static class DemoScene
     {
         var yard = new GameObject("Yard");
         yard.Transform.Position = at;
+        var pile = yard.AddComponent<NavObstacle>();
+        pile.Center = new Vector3(1f, 0.5f, -1.5f);
+        pile.Size = new Vector3(4.5f, 1f, 6f);
         var plain = new Material(Trunk, "Log");
         var outline = Material.Outline(HexColor.Parse("#ffe066"), 0.06f);
         for (int i = 0; i < 3; i++)

@@ -34,11 +34,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<Batch> drawOrder = new();
     private readonly List<BatchKey> staleKeys = new();
     private readonly List<SpriteRenderer> sprites = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
     private bool disposed;
 
-    public WorldRenderer()
+    public WorldRenderer(TextureCache textures)
     {
+        this.textures = textures;
         shader = Raylib.LoadShaderFromMemory(Shaders.InstancedVertex, Shaders.InstancedFragment);
         if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The instancing shader did not compile (OpenGL 3.3 is needed).");
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
@@ -75,8 +76,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int Culled { get; private set; }
 
-    /// <summary>Clears the screen and draws the world; nothing but the clear colour without a live camera.</summary>
-    public void Draw(RenderWorld world)
+    /// <summary>
+    /// Clears the screen and draws the world, then <paramref name="insideWorld"/> in the same 3D pass (world-space UI);
+    /// nothing but the clear colour without a live camera.
+    /// </summary>
+    public void Draw(RenderWorld world, Action<RenderWorld>? insideWorld = null)
     {
         EngineCamera? camera = world.ViewCamera;
         if (camera == null)
@@ -95,6 +99,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetLight(world, camera);
         DrawBatches(transparent: false);
         DrawBlended(world, camera, view);
+        insideWorld?.Invoke(world);
 
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
@@ -254,8 +259,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         s.GetCorners(corners);
         if (s.Texture != null || s.Shape == SpriteShape.Quad)
         {
-            Rlgl.SetTexture(s.Texture != null ? textures.Get(s.Texture).Id : white.Id);
             Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.SetTexture(s.Texture != null ? textures.Get(s.Texture).Id : white.Id); // after Begin, which resets it
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             Vertex(corners[3], 0f, 0f);
             Vertex(corners[0], 0f, 1f);
@@ -270,7 +275,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Vector3 ax = (corners[1] - corners[0]) * 0.5f;
         Vector3 az = (corners[3] - corners[0]) * 0.5f;
         float inner = s.Shape == SpriteShape.Ring ? Mathf.Clamp01(1f - s.RingWidth) : 0f;
-        Rlgl.Begin((int)DrawMode.Triangles);
+        // As quads (a disc's slice repeats its last corner): raylib's batch mis-aligns triangles that follow others.
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 0; i < CircleSegments; i++)
         {
@@ -279,12 +285,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Vector3 d1 = ax * MathF.Cos(a1) + az * MathF.Sin(a1);
             if (inner <= 0f)
             {
-                Vertex(centre); Vertex(centre + d0); Vertex(centre + d1);
+                Vertex(centre); Vertex(centre + d0); Vertex(centre + d1); Vertex(centre + d1);
             }
             else
             {
-                Vertex(centre + d0 * inner); Vertex(centre + d0); Vertex(centre + d1);
-                Vertex(centre + d0 * inner); Vertex(centre + d1); Vertex(centre + d1 * inner);
+                Vertex(centre + d0 * inner); Vertex(centre + d0); Vertex(centre + d1); Vertex(centre + d1 * inner);
             }
         }
         Rlgl.End();
@@ -399,7 +404,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        textures.Dispose();
         foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
         // Hand the default texture back before unloading, or the last batch's texture would be unloaded twice.
         material.Maps[(int)MaterialMapIndex.Diffuse].Texture = white;

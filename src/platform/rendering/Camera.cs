@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
+using Frontier.Platform.UI;
 
 namespace Frontier.Platform.Rendering;
 
@@ -41,38 +42,26 @@ public sealed class Camera : Component
 
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    public Vector3 WorldToViewportPoint(Vector3 world)
-    {
-        Vector3 p = Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
-        float z = p.Z;
-        // On the camera plane the projection is undefined; lean on a tiny depth of the same sign instead of dividing by 0.
-        float zs = MathF.Abs(z) < 1e-6f ? (z < 0f ? -1e-6f : 1e-6f) : z;
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float x = p.X / (zs * tanHalf * Aspect);
-        float y = p.Y / (zs * tanHalf);
-        return new Vector3(0.5f + 0.5f * x, 0.5f + 0.5f * y, z);
-    }
+    /// <summary>Pose, field of view, aspect and clip planes, as the projection helpers take them.</summary>
+    public CameraView View => new(Transform.Position, Transform.Rotation, fieldOfView, Aspect, NearClipPlane, FarClipPlane);
 
-    public Vector3 WorldToScreenPoint(Vector3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
+    public Vector3 WorldToViewportPoint(Vector3 world) => Projection.WorldToViewport(View, world);
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => Projection.WorldToScreen(View, world, RenderWorld.Current.ScreenSize);
 
     /// <summary>The world point seen at a viewport point, <paramref name="viewport"/>.Z units in front of the camera.</summary>
-    public Vector3 ViewportToWorldPoint(Vector3 viewport)
-    {
-        float tanHalf = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float z = viewport.Z;
-        var p = new Vector3((viewport.X * 2f - 1f) * tanHalf * Aspect * z, (viewport.Y * 2f - 1f) * tanHalf * z, z);
-        return Transform.Position + Vector3.Transform(p, Transform.Rotation);
-    }
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => Projection.ViewportToWorld(View, viewport);
 
-    public Vector3 ScreenToWorldPoint(Vector3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
+    /// <summary>The world point seen at a screen point at depth z; depth 0 gives the camera's own position.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen) => Projection.ScreenToWorld(View, screen, RenderWorld.Current.ScreenSize);
 
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / PixelWidth, screen.Y / PixelHeight, screen.Z);
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * PixelWidth, viewport.Y * PixelHeight, viewport.Z);
 
-    /// <summary>The unit direction from the camera through a screen point.</summary>
-    public Vector3 ScreenPointToDirection(Vector2 screen)
-        => Vector3.Normalize(ScreenToWorldPoint(new Vector3(screen, 1f)) - Transform.Position);
+    /// <summary>The ray through a screen point: origin on the near plane, unit direction.</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+        => Projection.ScreenPointToRay(View, screen, RenderWorld.Current.ScreenSize);
 
     /// <summary>The view volume in world space, for skipping what lies outside it.</summary>
     public Frustum GetFrustum()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Frontier.Platform.Rendering;
@@ -11,15 +12,11 @@ public sealed class RenderWorld
 {
     private static readonly ConditionalWeakTable<Engine, RenderWorld> Worlds = new();
 
-    public const int DefaultScreenWidth = 1080;
-    public const int DefaultScreenHeight = 1920;
+    private readonly Engine engine;
 
-    private int screenWidth = DefaultScreenWidth;
-    private int screenHeight = DefaultScreenHeight;
+    private RenderWorld(Engine engine) => this.engine = engine;
 
-    private RenderWorld() { }
-
-    public static RenderWorld For(Engine engine) => Worlds.GetValue(engine, static _ => new RenderWorld());
+    public static RenderWorld For(Engine engine) => Worlds.GetValue(engine, static e => new RenderWorld(e));
 
     /// <summary>The running engine's world.</summary>
     public static RenderWorld Current => For(Engine.Current);
@@ -30,26 +27,17 @@ public sealed class RenderWorld
     public RenderList<ParticleEffect> Effects { get; } = new();
     public RenderList<TrailRenderer> Trails { get; } = new();
 
-    /// <summary>Screen size in pixels: the window's on the desktop (set by the host each frame), the portrait reference headless.</summary>
-    public int ScreenWidth
-    {
-        get => screenWidth;
-        set => screenWidth = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The screen width must be positive.");
-    }
+    /// <summary>Named pictures for UI images.</summary>
+    public SpriteLibrary Sprites { get; } = new();
 
-    public int ScreenHeight
-    {
-        get => screenHeight;
-        set => screenHeight = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "The screen height must be positive.");
-    }
+    /// <summary>Screen size in pixels, as the host last gave it to the engine's input (headless: the portrait reference).</summary>
+    public int ScreenWidth => engine.Input.ScreenWidth;
 
-    public void SetScreenSize(int width, int height)
-    {
-        ScreenWidth = width;
-        ScreenHeight = height;
-    }
+    public int ScreenHeight => engine.Input.ScreenHeight;
 
-    public float Aspect => screenWidth / (float)screenHeight;
+    public Vector2 ScreenSize => engine.Input.ScreenSize;
+
+    public float Aspect => ScreenWidth / (float)ScreenHeight;
 
     /// <summary>
     /// The main camera: the first live camera tagged "MainCamera"; when none is tagged, the one the world is drawn through.

@@ -28,7 +28,7 @@ public sealed class CameraTests : HostFixture
     [InlineData(0, 0, -5, 500, 250, -5)]    // behind: negative depth
     public void WorldToScreenUsesPixelsFromBottomLeftAndDepth(float x, float y, float z, float sx, float sy, float sz)
     {
-        RenderWorld.For(Engine).SetScreenSize(1000, 500);
+        Engine.Input.SetScreenSize(1000, 500);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         Near(new Vector3(sx, sy, sz), cam.WorldToScreenPoint(new Vector3(x, y, z)));
         Near(new Vector3(sx / 1000f, sy / 500f, sz), cam.WorldToViewportPoint(new Vector3(x, y, z)));
@@ -37,7 +37,7 @@ public sealed class CameraTests : HostFixture
     [Fact]
     public void TopDownCameraShowsPlusXRightAndPlusZUp()
     {
-        RenderWorld.For(Engine).SetScreenSize(800, 800);
+        Engine.Input.SetScreenSize(800, 800);
         var cam = MakeCamera(new Vector3(0, 20, 0), new Vector3(90, 0, 0), fov: 60f);
         Vector3 centre = cam.WorldToScreenPoint(Vector3.Zero);
         Near(new Vector3(400, 400, 20), centre);
@@ -51,7 +51,7 @@ public sealed class CameraTests : HostFixture
     [InlineData(-4, 1, 7, 0, 270, 0)]
     public void ScreenToWorldInvertsWorldToScreen(float px, float py, float pz, float ex, float ey, float ez)
     {
-        RenderWorld.For(Engine).SetScreenSize(1080, 1920);
+        Engine.Input.SetScreenSize(1080, 1920);
         var cam = MakeCamera(new Vector3(px, py, pz), new Vector3(ex, ey, ez), fov: 50f);
         foreach (var p in new[] { new Vector3(1, 0, 2), new Vector3(-3, 2, 8), new Vector3(10, -1, 30) })
         {
@@ -65,7 +65,7 @@ public sealed class CameraTests : HostFixture
     [Fact]
     public void FrustumKeepsWhatTheCameraSeesAndDropsTheRest()
     {
-        RenderWorld.For(Engine).SetScreenSize(1000, 1000);
+        Engine.Input.SetScreenSize(1000, 1000);
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero, fov: 90f);
         cam.NearClipPlane = 0.5f;
         cam.FarClipPlane = 100f;

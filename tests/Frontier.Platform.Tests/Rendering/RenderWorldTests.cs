@@ -82,12 +82,11 @@ public sealed class RenderWorldTests : HostFixture
     }
 
     [Fact]
-    public void EachEngineHasItsOwnWorldAndScreenSize()
+    public void EachEngineHasItsOwnWorldWhichFollowsTheScreenSize()
     {
         Assert.Same(World, RenderWorld.Current);
-        Assert.Equal(RenderWorld.DefaultScreenWidth, World.ScreenWidth);
-        Assert.Throws<ArgumentOutOfRangeException>(() => World.ScreenWidth = 0);
-        World.SetScreenSize(640, 480);
+        Engine.Input.SetScreenSize(640, 480);
+        Assert.Equal((640, 480), (World.ScreenWidth, World.ScreenHeight));
         Assert.Equal(640f / 480f, World.Aspect, 5);
     }
 

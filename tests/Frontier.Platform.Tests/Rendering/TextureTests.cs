@@ -78,4 +78,33 @@ public sealed class TextureTests : HostFixture
         Assert.Throws<ArgumentOutOfRangeException>(() => t.GetPixel(3, 0));
         Assert.Throws<ArgumentOutOfRangeException>(() => new Texture(0, 4));
     }
+
+    [Fact]
+    public void SpritesAreFoundByNameInTheirFolderOnceAndNeverOutsideIt()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "frontier-sprites-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(folder, "coin.png"), Png);
+            File.WriteAllBytes(Path.Combine(folder, "broken.png"), Png[..30]);
+            var sprites = new SpriteLibrary { Folder = folder };
+
+            Texture? coin = sprites.Find("coin");
+            Assert.NotNull(coin);
+            Assert.Equal("coin", coin.Name);
+            Assert.Same(coin, sprites.Find("coin"));
+            Assert.Null(sprites.Find("broken"));
+            Assert.Null(sprites.Find("missing"));
+            Assert.Null(sprites.Find("../coin"));
+
+            var made = new Texture(1, 1);
+            sprites.Register("missing", made);
+            Assert.Same(made, sprites.Find("missing"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
