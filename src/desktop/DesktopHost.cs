@@ -106,8 +106,9 @@ internal sealed class DesktopHost
                     engine.Focus(focused = nowFocused);
                 }
 
-                int height = Raylib.GetScreenHeight();
-                engine.Input.SetScreenSize(Raylib.GetScreenWidth(), height);
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                // Only real changes: every size change re-lays out the canvases.
+                if (width != engine.Input.ScreenWidth || height != engine.Input.ScreenHeight) engine.Input.SetScreenSize(width, height);
                 RaylibInput.Feed(engine.Input, height);
                 double dt = frame == 1 ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
                 engine.RunFrame(dt);

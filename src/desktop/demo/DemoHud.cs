@@ -4,16 +4,23 @@ using Frontier.Platform.Audio;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
+using Frontier.Platform.Time;
 using Frontier.Platform.UI;
 
 namespace Frontier.Desktop.Demo;
 
-/// <summary>The demo's screen: a coin counter with a reset button at the top and a floating joystick over the lower half.</summary>
+/// <summary>
+/// The demo's screen: a coin counter with a reset button and a ring that fills over each day at the top, and a
+/// floating joystick over the lower half.
+/// </summary>
 internal sealed class DemoHud : Component
 {
     public const string CircleSprite = "demo-circle";
 
+    public const float DaySeconds = 20f;
+
     public Text? Counter;
+    public Image? DayRing;
     public AudioSource? Sound;
 
     private int coins;
@@ -36,6 +43,11 @@ internal sealed class DemoHud : Component
 
     protected internal override void OnStart() => Show();
 
+    protected internal override void OnUpdate()
+    {
+        if (DayRing != null) DayRing.FillAmount = Timing.Time % DaySeconds / DaySeconds;
+    }
+
     private void Show()
     {
         if (Counter != null) Counter.Content = $"Coins {coins}";
@@ -57,7 +69,19 @@ internal sealed class DemoHud : Component
         var bar = Rect(canvas.Transform, "Top bar", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 190f));
         bar.GameObject.AddComponent<Image>().Color = new Color(0.08f, 0.1f, 0.14f, 0.55f);
 
-        var counterRect = Rect(bar, "Counter", new Vector2(0f, 0f), new Vector2(0.6f, 1f), new Vector2(0f, 0.5f), new Vector2(60f, 0f), Vector2.Zero);
+        var dayBack = Rect(bar, "Day", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(120f, 120f));
+        var back = dayBack.GameObject.AddComponent<Image>();
+        back.Sprite = CircleSprite;
+        back.Color = Color.White.WithAlpha(0.2f);
+        var dayFill = Rect(dayBack, "Fill", Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var ring = dayFill.GameObject.AddComponent<Image>();
+        ring.Sprite = CircleSprite;
+        ring.Color = HexColor.Parse("#ffb347");
+        ring.Type = ImageType.Filled;
+        ring.FillMethod = FillMethod.Radial360;
+        ring.FillOrigin = 2;
+
+        var counterRect = Rect(bar, "Counter", new Vector2(0f, 0f), new Vector2(0.6f, 1f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), Vector2.Zero);
         var counter = counterRect.GameObject.AddComponent<Text>();
         counter.FontSize = 84;
         counter.Alignment = TextAnchor.MiddleLeft;
@@ -97,6 +121,7 @@ internal sealed class DemoHud : Component
 
         var hud = canvas.GameObject.AddComponent<DemoHud>();
         hud.Counter = counter;
+        hud.DayRing = ring;
         hud.Sound = canvas.GameObject.AddComponent<AudioSource>();
         button.OnClick.AddListener(hud.ResetCoins);
         return (hud, stick);
