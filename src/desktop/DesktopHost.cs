@@ -69,7 +69,6 @@ internal sealed class DesktopHost
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Null); // only closing the window quits
 
-        AppPaths.Initialize(options.DataDir);
         engine = new Engine(new EngineOptions
         {
             Seed = options.Seed ?? Environment.TickCount,

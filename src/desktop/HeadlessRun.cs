@@ -4,7 +4,10 @@ using Frontier.Platform.Storage;
 
 namespace Frontier.Desktop;
 
-/// <summary>--headless: the game stepped by the headless host for a number of fixed frames, no window, no Raylib.</summary>
+/// <summary>
+/// --headless: the game stepped by the headless host for a number of fixed frames, no window, no Raylib. The data
+/// folder is the one <see cref="AppPaths"/> was initialised with.
+/// </summary>
 internal static class HeadlessRun
 {
     public static int Run(DesktopOptions options, TextWriter stdout, TextWriter stderr)
@@ -12,7 +15,6 @@ internal static class HeadlessRun
         int frames = options.Frames ?? DesktopOptions.DefaultHeadlessFrames;
         try
         {
-            AppPaths.Initialize(options.DataDir);
             using var host = new HeadlessHost(new HeadlessHostOptions
             {
                 DataDir = AppPaths.PersistentDataPath,
@@ -29,6 +31,7 @@ internal static class HeadlessRun
         catch (Exception e)
         {
             stderr.WriteLine($"frontier: {e.GetType().Name}: {e.Message}");
+            stderr.WriteLine(e.StackTrace);
             return Program.ExitFailure;
         }
     }

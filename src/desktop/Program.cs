@@ -1,3 +1,5 @@
+using Frontier.Platform.Storage;
+
 namespace Frontier.Desktop;
 
 internal static class Program
@@ -23,15 +25,23 @@ internal static class Program
             stdout.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
-        if (options.Headless) return HeadlessRun.Run(options, stdout, stderr);
-
         // Raylib's window creation crashes the process without a display, before any check of its own can run.
-        if (!HasDisplay(environment))
+        if (!options.Headless && !HasDisplay(environment))
         {
             stderr.WriteLine("frontier: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run under a desktop session or use --headless");
             return ExitUsage;
         }
-        return DesktopHost.Run(options, stderr);
+        // The data folder is settled before anything opens, so a bad one fails in one line and not behind a window.
+        try
+        {
+            AppPaths.Initialize(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            stderr.WriteLine($"frontier: the data folder cannot be used: {e.Message}");
+            return ExitFailure;
+        }
+        return options.Headless ? HeadlessRun.Run(options, stdout, stderr) : DesktopHost.Run(options, stderr);
     }
 
     internal static bool HasDisplay(Func<string, string?> environment)

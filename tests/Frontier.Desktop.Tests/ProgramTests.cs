@@ -67,4 +67,15 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, Platform.Hosts.HeadlessHost.StoreFileName)));
         Assert.Null(Engine.CurrentOrNull); // the engine is shut down
     }
+
+    [Fact]
+    public void AnUnusableDataFolderFailsInOneLine()
+    {
+        Directory.CreateDirectory(dataDir);
+        string file = Path.Combine(dataDir, "not-a-folder");
+        File.WriteAllText(file, "");
+        int code = Program.Run(["--headless", "--frames", "2", "--data-dir", file], Env(), stdout, stderr);
+        Assert.Equal(Program.ExitFailure, code);
+        Assert.StartsWith("frontier: the data folder cannot be used", Assert.Single(Lines(stderr)));
+    }
 }

@@ -4,6 +4,7 @@ using Frontier.Platform.Navigation;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Desktop.Demo;
 
@@ -179,6 +180,26 @@ internal static class DemoScene
         var cut = Primitive("Cut log", PrimitiveShape.Cylinder, new Vector3(2.2f, 0.3f, 0), new Vector3(0.5f, 2f, 0.5f), Trunk, yard.Transform);
         cut.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         cut.AddComponent<DemoMorph>();
+
+        // A world-space label over the pile, as price bubbles hang over the game's pads.
+        Canvas label = Canvas.Create("Pile label", CanvasRenderMode.WorldSpace);
+        label.Transform.SetParent(yard.Transform, keepWorldPose: false);
+        label.Transform.LocalPosition = new Vector3(0, 2.6f, 0);
+        label.Transform.LocalEulerAngles = new Vector3(40, 0, 0);
+        label.Transform.LocalScale = new Vector3(0.01f);
+        label.RectTransform.SizeDelta = new Vector2(260, 110);
+        var bubble = label.GameObject.AddComponent<Image>();
+        bubble.Sprite = DemoHud.CircleSprite;
+        bubble.Color = new Color(1f, 1f, 1f, 0.85f);
+        var caption = RectTransform.Create("Caption", label.Transform);
+        caption.AnchorMin = Vector2.Zero;
+        caption.AnchorMax = Vector2.One;
+        caption.SizeDelta = Vector2.Zero;
+        var text = caption.GameObject.AddComponent<Text>();
+        text.Content = "Logs 3";
+        text.FontSize = 64;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = Trunk;
 
         var belt = Primitive("Belt", PrimitiveShape.Box, new Vector3(0, 0.15f, -3.5f), new Vector3(1.2f, 0.3f, 5f), Color.White, yard.Transform);
         var beltRenderer = belt.GetComponent<PrimitiveRenderer>()!;
