@@ -1,0 +1,49 @@
+using System.Text;
+using Frontier.Platform;
+using Frontier.Platform.Scene;
+
+namespace Frontier.Game.Core;
+
+/// <summary>Debug aid: collects every logged exception, with its stack, into one text that survives scene loads.</summary>
+public sealed class DebugCheckManager : Component
+{
+    public static DebugCheckManager? instance;
+
+    private readonly StringBuilder text = new();
+    private bool subscribed;
+
+    /// <summary>The collected text (shown by a label of the debug screen).</summary>
+    public string DebugText => text.ToString();
+
+    protected override void OnCreate()
+    {
+        if (instance.IsAlive() && instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+        instance = this;
+        EngineLog.MessageLogged += OnLog;
+        subscribed = true;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed) EngineLog.MessageLogged -= OnLog;
+        subscribed = false;
+        if (instance == this) instance = null;
+    }
+
+    private void OnLog(string message, string stackTrace, LogType type)
+    {
+        if (type != LogType.Exception) return;
+        text.Append('\n').Append(message).Append("  ").Append(stackTrace);
+    }
+
+    public void Debug(string line) => text.Append('\n').Append(line);
+
+    public void Debug(string format, params object[] arguments) => Debug(string.Format(format, arguments));
+
+    public void ClearButtonClick() => text.Clear();
+}

@@ -1,0 +1,12 @@
+using Frontier.Game.Production;
+using Frontier.Platform.Scene;
+
+namespace Frontier.Game.Core;
+
+/// <summary>One template of a <see cref="OrnelTools.PoolManager"/> and how many copies it starts with.</summary>
+public sealed class ObjectPoolingData
+{
+    public CollectableObjectType CollectableObjectType;
+    public GameObject? ObjectPrefab;
+    public int InitialSpawnAmount = 100;
+}
