@@ -15,6 +15,7 @@ internal sealed class Destruction
 
     public void Destroy(GameObject? obj)
     {
+        engine.RequireMainThread();
         if (obj == null || obj.DestroyRequested) return;
         MarkRequested(obj);
         queue.Add(obj);

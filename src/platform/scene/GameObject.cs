@@ -53,6 +53,7 @@ public sealed class GameObject
     {
         Name = name;
         Engine engine = Engine.Current;
+        engine.RequireMainThread();
         Sequence = engine.NextSequence();
         Transform = transform;
         transform.Attach(this, engine.NextSequence());
@@ -94,6 +95,7 @@ public sealed class GameObject
 
     public void SetActive(bool value)
     {
+        Engine.Current.RequireMainThread();
         if (activeSelf == value || DestroyRequested) return;
         activeSelf = value;
         if (IsTemplate) return;
@@ -113,6 +115,7 @@ public sealed class GameObject
 
     internal Component AddComponentInstance(Component component)
     {
+        Engine.Current.RequireMainThread();
         if (component is Transform) throw new InvalidOperationException("An object has exactly one transform.");
         if (DestroyRequested) throw new InvalidOperationException($"{Name} is destroyed.");
         component.Attach(this, Engine.Current.NextSequence());

@@ -45,6 +45,7 @@ public sealed class RoutineScheduler
     public RoutineHandle Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        engine.RequireMainThread();
         if (owner.Owner == null || !owner.GameObject.ActiveInHierarchy || owner.Destroyed)
         {
             EngineLog.Warning($"Routine not started: {owner} is inactive.");
