@@ -6,7 +6,7 @@ namespace Frontier.Game.Tests;
 
 /// <summary>
 /// The game scenes registered on the fixture's host with tiny fixtures: maps "Map0".."MapN-1", a recording analytics
-/// sink, store-backed resource counts and an audio source template.
+/// sink and store-backed resource counts.
 /// </summary>
 public abstract class GameSession : GameFixture
 {
@@ -23,7 +23,6 @@ public abstract class GameSession : GameFixture
         {
             MapTemplates = maps,
             Analytics = Analytics,
-            AudioSourceTemplate = Template<TestAudioSource>("AudioSource"),
         });
     }
 

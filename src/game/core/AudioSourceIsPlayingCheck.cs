@@ -1,3 +1,4 @@
+using Frontier.Platform.Audio;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Core;
@@ -5,14 +6,14 @@ namespace Frontier.Game.Core;
 /// <summary>Debug aid: names its object after its source's clip and whether it plays.</summary>
 public sealed class AudioSourceIsPlayingCheck : Component
 {
-    [RuntimeOnly] public IAudioSource? audioSource;
+    public AudioSource? audioSource;
     [RuntimeOnly] public string clipName = "";
 
-    protected override void OnCreate() => audioSource ??= GetComponent<IAudioSource>();
+    protected override void OnCreate() => audioSource ??= GetComponent<AudioSource>();
 
     protected override void OnUpdate()
     {
         clipName = audioSource?.Clip?.Name ?? "NO";
-        GameObject.Name = clipName + "-" + (audioSource?.IsPlaying == true ? "True" : "False");
+        GameObject.Name = clipName + "-" + (audioSource.IsAlive() && audioSource!.IsPlaying ? "True" : "False");
     }
 }

@@ -1,4 +1,4 @@
-using Frontier.Platform;
+using Frontier.Platform.Audio;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Core;
@@ -10,10 +10,10 @@ public sealed class AudioSourcePooling : Component
 
     public static AudioSourcePooling? instance;
 
-    /// <summary>Template of one source: an object carrying an <see cref="IAudioSource"/>.</summary>
-    public GameObject? objectPrefab;
+    /// <summary>The template source copied for the pool; a plain source when none is set.</summary>
+    public AudioSource? objectPrefab;
 
-    [RuntimeOnly] public List<IAudioSource> objectPoolList = new();
+    [RuntimeOnly] public List<AudioSource> objectPoolList = new();
 
     protected override void OnCreate()
     {
@@ -28,38 +28,26 @@ public sealed class AudioSourcePooling : Component
 
     public void CreatePool()
     {
-        if (objectPrefab == null) return;
-        for (int i = 0; i < BatchSize; i++)
-        {
-            GameObject copy = GameObject.Instantiate(objectPrefab, Transform);
-            IAudioSource? source = copy.GetComponent<IAudioSource>();
-            if (source == null)
-            {
-                EngineLog.Error($"{objectPrefab.Name} carries no audio source; the sound pool stays as it is.");
-                GameObject.Destroy(copy);
-                return;
-            }
-            objectPoolList.Add(source);
-        }
+        objectPrefab ??= GameObject.CreateTemplate("AudioSource").AddComponent<AudioSource>();
+        for (int i = 0; i < BatchSize; i++) objectPoolList.Add(GameObject.Instantiate(objectPrefab, Transform));
     }
 
-    /// <summary>The first source that is neither playing nor looping; null only when the pool cannot grow.</summary>
-    public IAudioSource? GetObjectFromPool()
+    /// <summary>The first source that is neither playing nor looping; null only when even a new batch has none free.</summary>
+    public AudioSource? GetObjectFromPool()
     {
-        IAudioSource? free = FirstFree();
+        AudioSource? free = FirstFree();
         if (free != null) return free;
-        int before = objectPoolList.Count;
         CreatePool();
         // A template whose copies loop would otherwise grow the pool forever.
-        return objectPoolList.Count > before ? FirstFree() : null;
+        return FirstFree();
     }
 
-    private IAudioSource? FirstFree()
+    private AudioSource? FirstFree()
     {
         for (int i = 0; i < objectPoolList.Count; i++)
         {
-            IAudioSource s = objectPoolList[i];
-            if (!s.IsPlaying && !s.Loop) return s;
+            AudioSource s = objectPoolList[i];
+            if (s.IsAlive() && !s.IsPlaying && !s.Loop) return s;
         }
         return null;
     }
@@ -69,7 +57,8 @@ public sealed class AudioSourcePooling : Component
     {
         for (int i = 0; i < objectPoolList.Count; i++)
         {
-            IAudioSource s = objectPoolList[i];
+            AudioSource s = objectPoolList[i];
+            if (!s.IsAlive()) continue;
             s.Clip = null;
             s.Stop();
             s.Pause();

@@ -9,9 +9,6 @@ public sealed class GameSceneSetup
     /// <summary>Asset templates of the maps, in map order (see <see cref="GameObject.CreateTemplate"/>).</summary>
     public IReadOnlyList<GameObject> MapTemplates { get; init; } = Array.Empty<GameObject>();
 
-    /// <summary>Template of one pooled audio source; without it the game plays no sound.</summary>
-    public GameObject? AudioSourceTemplate { get; init; }
-
     /// <summary>The analytics sink; a fresh <see cref="RecordingAnalytics"/> when none is given.</summary>
     public IAnalyticsEvents? Analytics { get; init; }
 

@@ -45,8 +45,7 @@ public static class GameScenes
         new GameObject(nameof(AdManager)).AddComponent<AdManager>();
         new GameObject(nameof(GamePlayManager)).AddComponent<GamePlayManager>();
         new GameObject(nameof(SoundManager)).AddComponent<SoundManager>();
-        var pool = new GameObject(nameof(AudioSourcePooling)).AddComponent<AudioSourcePooling>();
-        pool.objectPrefab = setup.AudioSourceTemplate;
+        new GameObject(nameof(AudioSourcePooling)).AddComponent<AudioSourcePooling>();
         new GameObject(nameof(HapticManager)).AddComponent<HapticManager>();
         new GameObject(nameof(ParticleObjectPooling)).AddComponent<ParticleObjectPooling>();
         new GameObject(nameof(OrnelTools.TouchManager)).AddComponent<OrnelTools.TouchManager>();

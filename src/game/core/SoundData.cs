@@ -1,3 +1,4 @@
+using Frontier.Platform.Audio;
 using Frontier.Platform.Scene;
 using OrnelTools.Extentions;
 
@@ -6,7 +7,7 @@ namespace Frontier.Game.Core;
 /// <summary>A sound cue: its clips and how they play.</summary>
 public sealed class SoundData : DataAsset
 {
-    public List<IAudioClip> AudioClip = new();
+    public List<AudioClip> AudioClip = new();
     public bool IsLoop;
     public bool PlayOnAwake;
     public bool IsByPlayerDistance;
@@ -25,7 +26,7 @@ public sealed class SoundData : DataAsset
     public int index;
 
     /// <summary>The next clip; null for a cue without clips.</summary>
-    public IAudioClip? GetClip()
+    public AudioClip? GetClip()
     {
         if (AudioClip.Count == 0) return null;
         if (!isOrder) return AudioClip.RandomItem();

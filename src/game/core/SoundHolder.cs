@@ -1,6 +1,5 @@
-using System.Collections;
+using Frontier.Platform.Audio;
 using Frontier.Platform.Scene;
-using Frontier.Platform.Time;
 
 namespace Frontier.Game.Core;
 
@@ -11,18 +10,16 @@ public sealed class SoundHolder : Component
 
     public SoundData? soundData;
 
-    /// <summary>The source this cue last played on.</summary>
-    [RuntimeOnly] public IAudioSource? audioSource;
+    /// <summary>The pooled source this cue last played on.</summary>
+    [RuntimeOnly] public AudioSource? audioSource;
 
     /// <summary>The interval group that spaces this cue; -1 for none.</summary>
     public int intervalGroupIndex = -1;
 
     public int loopSoundId;
 
-    private RoutineHandle fade = RoutineHandle.None;
-
     /// <summary>True when the cue's source is playing.</summary>
-    public bool IsPlaying => audioSource != null && audioSource.IsPlaying;
+    public bool IsPlaying => audioSource.IsAlive() && audioSource!.IsPlaying;
 
     /// <summary>
     /// Plays the cue through the sound manager, spaced by its interval group unless forced. A looping cue that already
@@ -34,7 +31,7 @@ public sealed class SoundHolder : Component
         SoundManager? manager = SoundManager.Instance.IfAlive();
         if (manager == null) return;
         if (!isForcePlay && soundData.IsLoop && IsPlaying) return;
-        IAudioSource? source = isForcePlay || intervalGroupIndex < 0
+        AudioSource? source = isForcePlay || intervalGroupIndex < 0
             ? manager.PlaySound(soundData)
             : manager.PlaySoundInterval(soundData, intervalGroupIndex);
         if (source != null) audioSource = source;
@@ -42,49 +39,31 @@ public sealed class SoundHolder : Component
 
     public void StopSound()
     {
-        if (soundData == null || audioSource == null || !audioSource.IsPlaying) return;
-        audioSource.Stop();
+        if (soundData == null || !IsPlaying) return;
+        audioSource!.Stop();
     }
 
-    /// <summary>Fades the cue's own sound out over 0.2 s, then stops it.</summary>
+    /// <summary>Fades the cue's own sound out over 0.2 s, then stops it; a pooled source now playing another cue is left alone.</summary>
     public void FadeOutStopSound()
     {
-        if (soundData == null || audioSource == null || !audioSource.IsPlaying) return;
-        if (audioSource.Clip == null || !soundData.AudioClip.Contains(audioSource.Clip)) return;
-        StopRoutine(fade);
-        if (!GameObject.ActiveInHierarchy)
-        {
-            audioSource.Stop();
-            return;
-        }
-        fade = StartRoutine(FadeOut(audioSource));
-    }
-
-    private static IEnumerator FadeOut(IAudioSource source)
-    {
-        float start = source.Volume;
-        float elapsed = 0f;
-        while (elapsed < FadeOutSeconds)
-        {
-            yield return null;
-            elapsed += Timing.DeltaTime;
-            source.Volume = start * MathF.Max(0f, 1f - elapsed / FadeOutSeconds);
-        }
-        source.Volume = 0f;
-        source.Stop();
+        if (soundData == null || !IsPlaying) return;
+        AudioSource source = audioSource!;
+        if (source.Clip == null || !soundData.AudioClip.Contains(source.Clip)) return;
+        source.StopFade();
+        source.FadeVolume(0f, FadeOutSeconds, stopWhenDone: true);
     }
 
     public void SetSoundData(SoundData data) => soundData = data;
 
     public void SetPitch(float pitch)
     {
-        if (audioSource != null) audioSource.Pitch = pitch;
+        if (audioSource.IsAlive()) audioSource!.Pitch = pitch;
     }
 
-    /// <summary>Sets the volume of the playing cue (the ambient sound follows the enemy count with it).</summary>
+    /// <summary>Sets the volume of the cue's source (the ambient sound follows the enemy count with it).</summary>
     public void SetVolume(float volume)
     {
-        if (audioSource != null) audioSource.Volume = volume;
+        if (audioSource.IsAlive()) audioSource!.Volume = volume;
     }
 
     public void SetVolumeLerp(float volume) => SetVolume(volume);

@@ -1,3 +1,4 @@
+using Frontier.Platform.Audio;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
@@ -47,17 +48,17 @@ public sealed class SoundManager : Component
     public static float AmbientVolume(int zombieCount) => AmbientMaxVolume * Mathf.Clamp((float)zombieCount / AmbientFullAtEnemies, 0f, 1f);
 
     /// <summary>Starts the cue on a free pooled source; null while the sound is switched off or no source is free.</summary>
-    public IAudioSource? PlaySound(SoundData soundData)
+    public AudioSource? PlaySound(SoundData soundData)
     {
         if (!DataManager.IsSoundActive) return null;
         AudioSourcePooling? pool = AudioSourcePooling.instance.IfAlive();
-        IAudioSource? source = pool?.GetObjectFromPool();
+        AudioSource? source = pool?.GetObjectFromPool();
         if (source == null) return null;
         source.Volume = soundData.Volume;
         source.Pitch = soundData.Pitch;
         source.Loop = soundData.IsLoop;
         source.Clip = soundData.GetClip();
-        source.Play(DelaySamples(soundData.delay));
+        source.PlayScheduledSamples(DelaySamples(soundData.delay));
         return source;
     }
 
@@ -67,7 +68,7 @@ public sealed class SoundManager : Component
     /// Plays the cue unless its group sounded less than the group's interval ago. An index outside the groups plays
     /// the cue without spacing rather than failing the caller.
     /// </summary>
-    public IAudioSource? PlaySoundInterval(SoundData soundData, int intervalGroupIndex)
+    public AudioSource? PlaySoundInterval(SoundData soundData, int intervalGroupIndex)
     {
         if (!DataManager.IsSoundActive) return null;
         if (intervalGroupIndex < 0 || intervalGroupIndex >= soundIntervalGroupData.Count) return PlaySound(soundData);
@@ -76,7 +77,7 @@ public sealed class SoundManager : Component
         if (!(handler.NextTimeToSound < now)) return null;
         SoundIntervalGroupData group = soundIntervalGroupData[intervalGroupIndex];
         handler.NextTimeToSound = now + group.IntervalTime;
-        IAudioSource? source = PlaySound(soundData);
+        AudioSource? source = PlaySound(soundData);
         if (source != null && group.IsLerpedPitchActive) source.Pitch = group.GetLerpedPitch();
         return source;
     }
