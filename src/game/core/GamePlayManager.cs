@@ -8,7 +8,7 @@ using Frontier.Platform.Time;
 namespace Frontier.Game.Core;
 
 /// <summary>
-/// The scene hub for the start and end of a map, the timed power mode and the rewarded actions that other parts carry
+/// The scene hub for the start and end of a map, the timed power mode and the rewarded actions that other systems carry
 /// out. Lives for one load of "GameScene": every reload starts it fresh.
 /// </summary>
 public sealed class GamePlayManager : Component

@@ -47,17 +47,20 @@ public sealed class SoundManager : Component
 
     public static float AmbientVolume(int zombieCount) => AmbientMaxVolume * Mathf.Clamp((float)zombieCount / AmbientFullAtEnemies, 0f, 1f);
 
-    /// <summary>Starts the cue on a free pooled source; null while the sound is switched off or no source is free.</summary>
+    /// <summary>Starts the cue on a free pooled source; null while the sound is switched off, for a cue without clips, or with no source free.</summary>
     public AudioSource? PlaySound(SoundData soundData)
     {
         if (!DataManager.IsSoundActive) return null;
         AudioSourcePooling? pool = AudioSourcePooling.instance.IfAlive();
         AudioSource? source = pool?.GetObjectFromPool();
         if (source == null) return null;
+        AudioClip? clip = soundData.GetClip();
+        // A cue without clips plays nothing and keeps the source free.
+        if (clip == null) return null;
         source.Volume = soundData.Volume;
         source.Pitch = soundData.Pitch;
         source.Loop = soundData.IsLoop;
-        source.Clip = soundData.GetClip();
+        source.Clip = clip;
         source.PlayScheduledSamples(DelaySamples(soundData.delay));
         return source;
     }

@@ -299,5 +299,13 @@ public sealed class GameFlowTests : GameSession
         Assert.Equal(40, DataManager.Gold);
         Assert.Single(Analytics.Events, e => e.Name == "level_fail");
     }
+#else
+    [Fact]
+    public void ReleaseBuildsHaveNoDebugKeyOrTimeScaleAid()
+    {
+        var flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        Assert.Null(typeof(GamePlayManager).GetMethod("OnUpdate", flags));
+        Assert.Null(typeof(GamePlayManager).Assembly.GetType("Frontier.Game.Core.TestButton"));
+    }
 #endif
 }
