@@ -7,6 +7,7 @@ internal static class Program
     {
         ["frame"] = FrameBench.Run,
         ["store"] = StoreBench.Run,
+        ["physics"] = PhysicsBench.Run,
     };
 
     private static int Main(string[] args)
