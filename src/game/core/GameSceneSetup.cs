@@ -11,7 +11,4 @@ public sealed class GameSceneSetup
 
     /// <summary>The analytics sink; a fresh <see cref="RecordingAnalytics"/> when none is given.</summary>
     public IAnalyticsEvents? Analytics { get; init; }
-
-    /// <summary>Runs at the end of every build of "GameScene" (tests add their fixtures here).</summary>
-    public Action<Scene>? ExtraContent { get; init; }
 }

@@ -56,8 +56,6 @@ public static class GameScenes
         var levels = new GameObject(nameof(LevelManager)).AddComponent<LevelManager>();
         levels.CrossLevels = new List<GameObject>(setup.MapTemplates);
         levels.Levels = new List<GameObject>(setup.MapTemplates);
-
-        setup.ExtraContent?.Invoke(scene);
     }
 
     private static void BuildInterface()

@@ -55,6 +55,22 @@ public sealed class GameFlowTests : GameSession
         Assert.False(manager.CurrentLevel.GameObject.IsTemplate);
     }
 
+    private sealed class ManagerProbe : Component
+    {
+        public static bool SawManagers;
+        protected override void OnCreate() => SawManagers = GamePlayManager.Instance.IsAlive() && UIManager.Instance.IsAlive();
+    }
+
+    [Fact]
+    public void TheMapIsMadeAfterTheOtherManagersAreRegistered()
+    {
+        ManagerProbe.SawManagers = false;
+        MapTemplates[0].AddComponent<ManagerProbe>();
+        StartGame();
+        Assert.True(ManagerProbe.SawManagers);
+        Assert.NotNull(LevelManager.Instance!.CurrentLevel!.GetComponent<ManagerProbe>());
+    }
+
     [Fact]
     public void TestModeForcesTheIndexAndWritesItAsTheMapLevel()
     {
