@@ -32,8 +32,7 @@ public abstract class GameFixture : IDisposable
     {
         EventManager.Analytics = null;
         ResourceCounts.Current = null;
-        DebugKeyboard.KeyDown = null;
-        TouchManager.Source = null;
+        TouchManager.ScreenToWorld = null;
         OrviksUtility.NavMesh = null;
         RemoteDataManager.Source = null;
     }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Core;
 
@@ -14,8 +15,7 @@ public sealed class CountDownTimer : Component
 {
     public int CountDownAmount;
 
-    /// <summary>The label's text (drawn by the interface).</summary>
-    [RuntimeOnly] public string TimerText = "";
+    public Text? TimerText;
 
     [RuntimeOnly] public bool isCountingDown;
 
@@ -55,7 +55,7 @@ public sealed class CountDownTimer : Component
                 GameObject.SetActive(false);
                 yield break;
             }
-            TimerText = FormatTime(i);
+            Show(FormatTime(i));
             RemainingTime = i;
             yield return second;
         }
@@ -81,11 +81,16 @@ public sealed class CountDownTimer : Component
                 Prefs.SetFloat(timeKey, 0f);
                 yield break;
             }
-            TimerText = FormatTime(i);
+            Show(FormatTime(i));
             Prefs.SetFloat(timeKey, i);
             yield return second;
         }
     }
 
-    public void SetTimerText() => TimerText = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", "00", CountDownAmount.ToString("D2", CultureInfo.InvariantCulture));
+    public void SetTimerText() => Show(string.Format(CultureInfo.InvariantCulture, "{0}:{1}", "00", CountDownAmount.ToString("D2", CultureInfo.InvariantCulture)));
+
+    private void Show(string time)
+    {
+        if (TimerText.IsAlive()) TimerText!.Content = time;
+    }
 }

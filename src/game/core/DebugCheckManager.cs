@@ -1,6 +1,7 @@
 using System.Text;
 using Frontier.Platform;
 using Frontier.Platform.Scene;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Core;
 
@@ -9,11 +10,13 @@ public sealed class DebugCheckManager : Component
 {
     public static DebugCheckManager? instance;
 
+    public Text? DebugText;
+
     private readonly StringBuilder text = new();
     private bool subscribed;
 
-    /// <summary>The collected text (shown by a label of the debug screen).</summary>
-    public string DebugText => text.ToString();
+    /// <summary>Everything collected so far.</summary>
+    public string Collected => text.ToString();
 
     protected override void OnCreate()
     {
@@ -39,11 +42,25 @@ public sealed class DebugCheckManager : Component
     {
         if (type != LogType.Exception) return;
         text.Append('\n').Append(message).Append("  ").Append(stackTrace);
+        Refresh();
     }
 
-    public void Debug(string line) => text.Append('\n').Append(line);
+    public void Debug(string line)
+    {
+        text.Append('\n').Append(line);
+        Refresh();
+    }
 
     public void Debug(string format, params object[] arguments) => Debug(string.Format(format, arguments));
 
-    public void ClearButtonClick() => text.Clear();
+    public void ClearButtonClick()
+    {
+        text.Clear();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (DebugText.IsAlive()) DebugText!.Content = text.ToString();
+    }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Dunmere;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
+using Frontier.Platform.Input;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
 
@@ -77,7 +78,7 @@ public sealed class GamePlayManager : Component
     // Debug aid only: every desktop player has a keyboard.
     protected override void OnUpdate()
     {
-        if (DebugKeyboard.GetKeyDown('R')) LoadMainMenu(false);
+        if (Input.GetKeyDown(Key.R)) LoadMainMenu(false);
     }
 #endif
 

@@ -3,6 +3,7 @@ using Frontier.Game.Interface;
 using Frontier.Game.Sdk;
 using Frontier.Platform;
 using Frontier.Platform.Scene;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Core;
 
@@ -37,7 +38,12 @@ public static class GameScenes
         return op;
     }
 
-    private static void BuildLoading(Scene scene) => new GameObject(nameof(LoadingSceneManager)).AddComponent<LoadingSceneManager>();
+    private static void BuildLoading(Scene scene)
+    {
+        Canvas canvas = Canvas.Create("LoadingCanvas");
+        var manager = new GameObject(nameof(LoadingSceneManager)).AddComponent<LoadingSceneManager>();
+        manager.fillBar = FilledImage(canvas.Transform, "LoadingBar");
+    }
 
     private static void BuildGame(Scene scene, GameSceneSetup setup)
     {
@@ -60,27 +66,31 @@ public static class GameScenes
 
     private static void BuildInterface()
     {
-        var hubObject = new GameObject(nameof(UIManager));
-        var hub = hubObject.AddComponent<UIManager>();
-        hub.RewardedUI = Panel<UIRewarded>(hubObject, "RewardedUI");
-        hub.TutorialUI = Panel<UITutorial>(hubObject, "TutorialUI");
-        hub.SettingsUI = Panel<SettingsUI>(hubObject, "SettingsUI");
-        Panel<PauseUI>(hubObject, "PauseUI");
+        Canvas canvas = Canvas.Create(nameof(UIManager));
+        var hub = canvas.GameObject.AddComponent<UIManager>();
+        Transform root = canvas.Transform;
+        hub.RewardedUI = Panel<UIRewarded>(root, "RewardedUI");
+        hub.TutorialUI = Panel<UITutorial>(root, "TutorialUI");
+        hub.SettingsUI = Panel<SettingsUI>(root, "SettingsUI");
+        Panel<PauseUI>(root, "PauseUI");
 
-        var transition = Panel<UIMapTransition>(hubObject, "MapTransitionUI");
-        transition.RealLoadingPanel = Child(transition.GameObject, "RealLoadingPanel");
-        transition.FakeLoadingPanel = Child(transition.GameObject, "FakeLoadingPanel");
-        transition.hintText = Child(transition.GameObject, "HintText");
+        var transition = Panel<UIMapTransition>(root, "MapTransitionUI");
+        transition.FakeLoadingPanel = RectTransform.Create("FakeLoadingPanel", transition.Transform).GameObject;
+        transition.RealLoadingPanel = RectTransform.Create("RealLoadingPanel", transition.Transform).GameObject;
+        transition.FillImage = FilledImage(transition.RealLoadingPanel.Transform, "FillImage");
+        transition.hintText = RectTransform.Create("HintText", transition.Transform).GameObject.AddComponent<Text>();
         hub.MapTransitionUI = transition;
     }
 
-    private static T Panel<T>(GameObject hub, string name) where T : Component, new()
-        => Child(hub, name).AddComponent<T>();
+    private static T Panel<T>(Transform parent, string name) where T : Component, new()
+        => RectTransform.Create(name, parent).GameObject.AddComponent<T>();
 
-    private static GameObject Child(GameObject parent, string name)
+    private static Image FilledImage(Transform parent, string name)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent.Transform, false);
-        return go;
+        var image = RectTransform.Create(name, parent).GameObject.AddComponent<Image>();
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Horizontal;
+        image.FillAmount = 0f;
+        return image;
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Core;
 
@@ -14,10 +15,13 @@ public sealed class LoadingSceneManager : Component
     public const float PhaseOneEnd = 0.88f;
     public const float PhaseTwoSeconds = 5f;
 
-    /// <summary>The loading bar's fill, 0 to 1 (drawn by the interface).</summary>
-    [RuntimeOnly] public float fillBar;
+    /// <summary>The loading bar.</summary>
+    public Image? fillBar;
 
     [RuntimeOnly] public bool openScene;
+
+    /// <summary>The bar's fill, 0 to 1, as last set.</summary>
+    public float Fill { get; private set; }
 
     /// <summary>The running load, for hosts and tests.</summary>
     public SceneLoadOperation? Operation { get; private set; }
@@ -27,7 +31,7 @@ public sealed class LoadingSceneManager : Component
 
     protected override void OnStart()
     {
-        fillBar = 0f;
+        SetFill(0f);
         StartRoutine(Load());
     }
 
@@ -37,11 +41,11 @@ public sealed class LoadingSceneManager : Component
         Operation = op;
         while (op.Progress < PhaseOneEnd)
         {
-            fillBar = Mathf.Lerp(0f, 0.5f, op.Progress);
+            SetFill(Mathf.Lerp(0f, 0.5f, op.Progress));
             yield return null;
         }
         // Phase two starts where phase one ends, whatever the last progress step was.
-        fillBar = 0.5f;
+        SetFill(0.5f);
         float elapsed = 0f;
         while (true)
         {
@@ -51,8 +55,14 @@ public sealed class LoadingSceneManager : Component
                 yield break;
             }
             elapsed += Timing.DeltaTime;
-            fillBar = Mathf.Lerp(0.5f, 1f, Mathf.Clamp01(elapsed / PhaseTwoSeconds));
+            SetFill(Mathf.Lerp(0.5f, 1f, Mathf.Clamp01(elapsed / PhaseTwoSeconds)));
             yield return null;
         }
+    }
+
+    private void SetFill(float fill)
+    {
+        Fill = fill;
+        if (fillBar.IsAlive()) fillBar!.FillAmount = fill;
     }
 }

@@ -3,6 +3,7 @@ using Frontier.Game.Core;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Interface;
 
@@ -14,15 +15,10 @@ public sealed class UIMapTransition : Component
     /// <summary>Seconds of game time the screen shows before the load starts.</summary>
     public const float LoadDelay = 1f;
 
+    public Image? FillImage;
     public GameObject? RealLoadingPanel;
     public GameObject? FakeLoadingPanel;
-    public GameObject? hintText;
-
-    /// <summary>The loading bar's fill, 0 to 1.</summary>
-    [RuntimeOnly] public float FillAmount;
-
-    /// <summary>What the hint line says while shown.</summary>
-    [RuntimeOnly] public string HintMessage = "";
+    public Text? hintText;
 
     /// <summary>The running load, for tests.</summary>
     public SceneLoadOperation? Operation { get; private set; }
@@ -30,12 +26,15 @@ public sealed class UIMapTransition : Component
     /// <summary>The map change: shows the real loading panel and loads "GameScene" after a second.</summary>
     public void Initialize()
     {
-        bool hint = DataManager.CurrentLevel >= 2;
-        HintMessage = hint ? GunHint : "";
-        if (hintText.IsAlive()) hintText!.SetActive(hint);
+        if (hintText.IsAlive())
+        {
+            bool hint = DataManager.CurrentLevel >= 2;
+            if (hint) hintText!.Content = GunHint;
+            hintText!.GameObject.SetActive(hint);
+        }
         if (FakeLoadingPanel.IsAlive()) FakeLoadingPanel!.SetActive(false);
         if (RealLoadingPanel.IsAlive()) RealLoadingPanel!.SetActive(true);
-        FillAmount = 0f;
+        SetFill(0f);
         StartRoutine(LoadNextMap());
     }
 
@@ -46,8 +45,13 @@ public sealed class UIMapTransition : Component
         Operation = op;
         while (!op.IsDone)
         {
-            FillAmount = Mathf.Clamp01(op.Progress / 0.9f);
+            SetFill(Mathf.Clamp01(op.Progress / 0.9f));
             yield return null;
         }
+    }
+
+    private void SetFill(float fill)
+    {
+        if (FillImage.IsAlive()) FillImage!.FillAmount = fill;
     }
 }

@@ -2,6 +2,7 @@ using Frontier.Game.Core;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Core;
 
@@ -9,7 +10,14 @@ public sealed class CountDownTimerTests : GameFixture
 {
     private readonly CountDownTimer timer;
 
-    public CountDownTimerTests() => timer = new GameObject("timer").AddComponent<CountDownTimer>();
+    public CountDownTimerTests()
+    {
+        var go = GameObject.CreateWith<RectTransform>("timer");
+        timer = go.AddComponent<CountDownTimer>();
+        timer.TimerText = go.AddComponent<Text>();
+    }
+
+    private string Shown => timer.TimerText!.Content;
 
     [Theory]
     [InlineData(0, "00:00")]
@@ -26,7 +34,7 @@ public sealed class CountDownTimerTests : GameFixture
     {
         var calls = new List<int>();
         timer.ExecuteCountDownTimer(1, 0, calls.Add, 0);
-        Assert.Equal("00:00", timer.TimerText);
+        Assert.Equal("00:00", Shown);
         Assert.True(timer.isCountingDown);
 
         Host.StepSeconds(0.9f);
@@ -45,7 +53,7 @@ public sealed class CountDownTimerTests : GameFixture
         timer.ExecuteCountDownTimer(2, 0, _ => called++, 3);
         for (int s = 0; s < 4; s++)
         {
-            shown.Add(timer.TimerText);
+            shown.Add(Shown);
             Assert.Equal(3 - s, timer.RemainingTime);
             Host.StepSeconds(1f);
         }
@@ -112,7 +120,7 @@ public sealed class CountDownTimerTests : GameFixture
         timer.ExecuteCountDownTimer(1, 0, _ => called++, 1);
         Timing.TimeScale = 0f;
         Host.Step(600);
-        Assert.Equal("00:01", timer.TimerText);
+        Assert.Equal("00:01", Shown);
         Assert.Equal(0, called);
 
         Timing.TimeScale = 1f;
@@ -130,7 +138,7 @@ public sealed class CountDownTimerTests : GameFixture
         timer.GameObject.SetActive(true);
         Host.StepSeconds(5f);
         Assert.Equal(0, called);
-        Assert.Equal("00:01", timer.TimerText);
+        Assert.Equal("00:01", Shown);
     }
 
     [Fact]
@@ -138,6 +146,6 @@ public sealed class CountDownTimerTests : GameFixture
     {
         timer.CountDownAmount = 7;
         timer.SetTimerText();
-        Assert.Equal("00:07", timer.TimerText);
+        Assert.Equal("00:07", Shown);
     }
 }

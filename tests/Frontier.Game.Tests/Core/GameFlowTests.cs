@@ -2,6 +2,7 @@ using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Platform.GameAnalytics;
+using Frontier.Platform.Input;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 using Frontier.Platform.Time;
@@ -180,9 +181,9 @@ public sealed class GameFlowTests : GameSession
         Host.Step();
         Assert.True(screen.RealLoadingPanel!.ActiveSelf);
         Assert.False(screen.FakeLoadingPanel!.ActiveSelf);
-        Assert.True(screen.hintText!.ActiveSelf);
-        Assert.Equal(UIMapTransition.GunHint, screen.HintMessage);
-        Assert.Equal(0f, screen.FillAmount);
+        Assert.True(screen.hintText!.GameObject.ActiveSelf);
+        Assert.Equal(UIMapTransition.GunHint, screen.hintText.Content);
+        Assert.Equal(0f, screen.FillImage!.FillAmount);
 
         Host.StepSeconds(1f);
         Assert.NotNull(screen.Operation);
@@ -190,7 +191,7 @@ public sealed class GameFlowTests : GameSession
         var fills = new List<float>();
         Assert.True(Host.StepUntil(() =>
         {
-            if (screen.IsAlive()) fills.Add(screen.FillAmount);
+            if (screen.IsAlive()) fills.Add(screen.FillImage.FillAmount);
             return !before.IsAlive();
         }, 30));
         // The bar follows progress / 0.9 (the headless load climbs 0.3 a frame) until the new scene replaces it.
@@ -214,7 +215,7 @@ public sealed class GameFlowTests : GameSession
         UIMapTransition screen = UIManager.Instance!.MapTransitionUI!;
         UIManager.Instance.ActivateMapTransitionUI();
         screen.Initialize();
-        Assert.Equal(shown, screen.hintText!.ActiveSelf);
+        Assert.Equal(shown, screen.hintText!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -305,10 +306,9 @@ public sealed class GameFlowTests : GameSession
         StartGame();
         GamePlayManager before = Play;
         DataManager.Gold = 40;
-        bool pressed = true;
-        DebugKeyboard.KeyDown = key => key == 'R' && pressed;
+        Host.KeyDown(Key.R);
         Host.Step();
-        pressed = false;
+        Host.KeyUp(Key.R);
         Host.Step();
 
         Assert.False(before.IsAlive());

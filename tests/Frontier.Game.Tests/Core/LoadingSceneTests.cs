@@ -14,6 +14,15 @@ public sealed class LoadingSceneTests : GameSession
     }
 
     [Fact]
+    public void TheBarImageFollowsTheFill()
+    {
+        var manager = StartLoading();
+        Host.Step(2);
+        Assert.Equal(manager.Fill, manager.fillBar!.FillAmount);
+        Assert.Equal(0.3f, manager.fillBar.FillAmount, 4);
+    }
+
+    [Fact]
     public void TheLoadingSceneIsFirstInTheBuildOrder()
     {
         Assert.Equal(0, Engine.Scenes.BuildIndexOf(GameScenes.Loading));
@@ -26,21 +35,21 @@ public sealed class LoadingSceneTests : GameSession
         var manager = StartLoading();
         var op = manager.Operation!;
         Assert.False(op.AllowSceneActivation);
-        Assert.Equal(0f, manager.fillBar);
+        Assert.Equal(0f, manager.Fill);
 
         // Phase one follows the progress up to half the bar.
         Host.Step();
-        Assert.Equal(0.15f, manager.fillBar, 4);
+        Assert.Equal(0.15f, manager.Fill, 4);
         Host.Step();
-        Assert.Equal(0.3f, manager.fillBar, 4);
+        Assert.Equal(0.3f, manager.Fill, 4);
         Host.Step();
-        Assert.InRange(manager.fillBar, 0.5f, 0.51f);
+        Assert.InRange(manager.Fill, 0.5f, 0.51f);
 
         // Phase two climbs over 5 s of game time and holds at full; the load is held all along.
         Host.StepSeconds(2.5f);
-        Assert.InRange(manager.fillBar, 0.74f, 0.76f);
+        Assert.InRange(manager.Fill, 0.74f, 0.76f);
         Host.StepSeconds(5f);
-        Assert.Equal(1f, manager.fillBar);
+        Assert.Equal(1f, manager.Fill);
         Assert.Equal(GameScenes.Loading, Engine.Scenes.ActiveScene.Name);
         Assert.Equal(0.9f, op.Progress, 4);
 
@@ -59,7 +68,7 @@ public sealed class LoadingSceneTests : GameSession
         Host.Step(2);
         Assert.Equal(GameScenes.Loading, Engine.Scenes.ActiveScene.Name);
         Host.Step();
-        Assert.Equal(0.5f, manager.fillBar);
+        Assert.Equal(0.5f, manager.Fill);
         Assert.True(manager.Operation!.AllowSceneActivation);
         Host.Step();
         Assert.Equal(GameScenes.Game, Engine.Scenes.ActiveScene.Name);

@@ -2,6 +2,7 @@ using System.Drawing;
 using System.Numerics;
 using Frontier.Game.Core;
 using Frontier.Platform;
+using Frontier.Platform.Input;
 using Frontier.Platform.Scene;
 using OrnelTools;
 using OrnelTools.Extentions;
@@ -203,25 +204,10 @@ public sealed class UtilityTests : GameFixture
         Assert.Equal(centre, OrviksUtility.GetClosestNavmeshPos(centre, 5f, 1f));
     }
 
-    private sealed class ScriptedTouch : ITouchSource
-    {
-        public (Vector2 Position, RawTouchPhase Phase)? Now;
-
-        public bool TryGetFirstTouch(out Vector2 screenPosition, out RawTouchPhase phase)
-        {
-            screenPosition = Now?.Position ?? default;
-            phase = Now?.Phase ?? RawTouchPhase.Ended;
-            return Now.HasValue;
-        }
-
-        public Vector3 ScreenToWorld(Vector3 p) => p / 10f;
-    }
-
     [Fact]
     public void TheTouchTrackerReportsBeganMovedWithPerFrameDeltasAndEnded()
     {
-        var source = new ScriptedTouch();
-        TouchManager.Source = source;
+        TouchManager.ScreenToWorld = p => p / 10f;
         var tracker = new GameObject("touch").AddComponent<TouchManager>();
         var log = new List<TouchInput>();
         int touches = 0;
@@ -232,14 +218,14 @@ public sealed class UtilityTests : GameFixture
 
         Host.Step();
         Assert.Empty(log);
-        source.Now = (new Vector2(100f, 50f), RawTouchPhase.Began);
+        Host.PointerDown(100f, 50f);
         Host.Step();
-        source.Now = (new Vector2(130f, 50f), RawTouchPhase.Moved);
+        Host.PointerMove(130f, 50f);
         Host.Step();
-        source.Now = (new Vector2(130f, 50f), RawTouchPhase.Stationary);
-        Host.Step(2);
-        source.Now = (new Vector2(130f, 50f), RawTouchPhase.Ended);
+        Host.Step(2); // held still
+        Host.PointerUp();
         Host.Step();
+        Host.Step(); // no touch: nothing raised
 
         Assert.Equal(1, touches);
         Assert.Equal(new[] { TouchInput.TouchPhase.Started, TouchInput.TouchPhase.Moved, TouchInput.TouchPhase.Moved, TouchInput.TouchPhase.Moved, TouchInput.TouchPhase.Ended },
@@ -248,11 +234,12 @@ public sealed class UtilityTests : GameFixture
         Assert.Equal(new Vector2(30f, 0f), log[1].DeltaScreenPosition);
         Assert.Equal(new Vector2(3f, 0f), log[1].DeltaWorldPosition);
         Assert.Equal(Vector2.Zero, log[3].DeltaScreenPosition);
+        Assert.Equal(Vector2.Zero, log[3].DeltaWorldPosition);
         Assert.Equal(new Vector2(100f, 50f), log[4].FirstScreenPosition);
+        Assert.Equal(new Vector2(130f, 50f), log[4].ScreenPosition);
 
         tracker.isActive = false;
-        source.Now = (new Vector2(1f, 1f), RawTouchPhase.Began);
-        Host.Step();
+        Host.Tap(5f, 5f);
         Assert.Equal(5, log.Count);
     }
 
@@ -291,11 +278,11 @@ public sealed class UtilityTests : GameFixture
         try { throw new InvalidOperationException("boom"); }
         catch (Exception e) { EngineLog.Exception(e); }
         debug.Debug("note {0}", 7);
-        Assert.StartsWith("\nInvalidOperationException: boom  ", debug.DebugText);
-        Assert.Contains("UtilityTests", debug.DebugText);
-        Assert.EndsWith("\nnote 7", debug.DebugText);
+        Assert.StartsWith("\nInvalidOperationException: boom  ", debug.Collected);
+        Assert.Contains("UtilityTests", debug.Collected);
+        Assert.EndsWith("\nnote 7", debug.Collected);
         debug.ClearButtonClick();
-        Assert.Equal("", debug.DebugText);
+        Assert.Equal("", debug.Collected);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Platform.Input;
 using Frontier.Platform.Scene;
 
 namespace OrnelTools;
@@ -8,8 +9,11 @@ public sealed class TouchManager : Component
 {
     public static TouchManager? Instance;
 
-    /// <summary>Where touches come from; set by the host. Without one no touch is ever seen.</summary>
-    public static ITouchSource? Source { get; set; }
+    /// <summary>
+    /// The main camera's screen-to-world conversion, set by the camera side. Until one is set the world positions
+    /// repeat the screen positions.
+    /// </summary>
+    public static Func<Vector3, Vector3>? ScreenToWorld { get; set; }
 
     [RuntimeOnly] public TouchInput _touch = new() { Phase = TouchInput.TouchPhase.NotActive };
 
@@ -54,17 +58,18 @@ public sealed class TouchManager : Component
 
     private void ReadTouch()
     {
-        ITouchSource? source = Source;
-        if (source == null || !source.TryGetFirstTouch(out Vector2 p, out RawTouchPhase raw))
+        if (Input.TouchCount == 0)
         {
             _touch.Phase = TouchInput.TouchPhase.NotActive;
             return;
         }
-        switch (raw)
+        Touch first = Input.GetTouch(0);
+        Vector2 p = first.Position;
+        switch (first.Phase)
         {
-            case RawTouchPhase.Began:
+            case Frontier.Platform.Input.TouchPhase.Began:
             {
-                Vector2 w = World(source, p);
+                Vector2 w = World(p);
                 _touch.Phase = TouchInput.TouchPhase.Started;
                 _touch.FirstScreenPosition = p;
                 _touch.ScreenPosition = p;
@@ -72,10 +77,9 @@ public sealed class TouchManager : Component
                 _touch.WorldPosition = w;
                 break;
             }
-            case RawTouchPhase.Moved:
-            case RawTouchPhase.Stationary:
+            case Frontier.Platform.Input.TouchPhase.Moved:
             {
-                Vector2 w = World(source, p);
+                Vector2 w = World(p);
                 _touch.Phase = TouchInput.TouchPhase.Moved;
                 // Per frame, not since the touch began.
                 _touch.DeltaScreenPosition = p - _touch.ScreenPosition;
@@ -90,9 +94,11 @@ public sealed class TouchManager : Component
         }
     }
 
-    private static Vector2 World(ITouchSource source, Vector2 p)
+    private static Vector2 World(Vector2 p)
     {
-        Vector3 w = source.ScreenToWorld(new Vector3(p.X, p.Y, 0f));
+        Func<Vector3, Vector3>? convert = ScreenToWorld;
+        if (convert == null) return p;
+        Vector3 w = convert(new Vector3(p.X, p.Y, 0f));
         return new Vector2(w.X, w.Y);
     }
 }
