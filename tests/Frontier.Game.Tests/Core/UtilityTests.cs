@@ -1,4 +1,3 @@
-using System.Drawing;
 using System.Numerics;
 using Frontier.Game.Core;
 using Frontier.Platform;
@@ -126,7 +125,7 @@ public sealed class UtilityTests : GameFixture
         var list = new List<int> { 4, 5, 6 };
         Assert.Equal(6, list.LastItem());
         for (int i = 0; i < 50; i++) Assert.Contains(list.RandomItem(), list);
-        var rect = new RectangleF(10f, 20f, 5f, 2f);
+        var rect = new Frontier.Platform.UI.Rect(10f, 20f, 5f, 2f);
         for (int i = 0; i < 50; i++)
         {
             Vector2 p = rect.GetRandomPointInRect();
