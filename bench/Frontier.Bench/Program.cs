@@ -1,9 +1,27 @@
 namespace Frontier.Bench;
 
+/// <summary>Runs the named benchmarks (all when none is named) and prints their figures; it passes or fails nothing.</summary>
 internal static class Program
 {
+    private static readonly Dictionary<string, Action> Benches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["frame"] = FrameBench.Run,
+        ["store"] = StoreBench.Run,
+    };
+
     private static int Main(string[] args)
     {
+        var names = args.Length == 0 ? Benches.Keys.ToArray() : args;
+        foreach (var name in names)
+        {
+            if (!Benches.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown bench \"{name}\"; known: {string.Join(", ", Benches.Keys)}");
+                return 2;
+            }
+            Console.WriteLine($"== {name}");
+            run();
+        }
         return 0;
     }
 }

@@ -1,0 +1,10 @@
+namespace Frontier.Platform;
+
+public enum LogType
+{
+    Error,
+    Assert,
+    Warning,
+    Log,
+    Exception,
+}
