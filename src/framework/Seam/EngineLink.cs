@@ -1,45 +1,44 @@
-using System.Collections.Concurrent;
+using Frontier.Platform;
+using Frontier.Platform.Storage;
 
 namespace Frontier.Framework.Seam;
 
 /// <summary>
-/// The framework's only door to the engine's console, text resources, key-value store and folders, so the
-/// framework can be moved onto another engine seam in one place.
+/// The framework's one door to the engine's console, text resources, key-value store and folders, so every
+/// other file of the framework reads as engine-neutral code.
 /// </summary>
 internal static class EngineLink
 {
-    private static readonly ConcurrentDictionary<string, string> interimStore = new();
+    public static void Error(string message, object? context = null) => EngineLog.Error(message, context?.ToString());
 
-    internal static string? ResourceRoot { get; set; }
+    public static void Warning(string message, object? context = null) => EngineLog.Warning(message, context?.ToString());
 
-    public static void Error(string message, object? context = null) => Console.Error.WriteLine(message);
-
-    public static void Warning(string message, object? context = null) => Console.Error.WriteLine(message);
-
-    public static void Info(string message, object? context = null) => Console.Error.WriteLine(message);
+    public static void Info(string message, object? context = null) => EngineLog.Info(message, context?.ToString());
 
     /// <summary>A text resource by its name without extension ("Core/config"), or null when absent.</summary>
-    public static string? LoadTextResource(string name)
+    public static string? LoadTextResource(string name) => TextResources.Load(name);
+
+    // Before an engine has set the store (a tool, a test without a host) reads give the default and writes are
+    // dropped: the framework's stored values are caches that are rebuilt on the next run.
+    public static string GetString(string key, string defaultValue = "") =>
+        Prefs.HasStore ? Prefs.GetString(key, defaultValue) : defaultValue;
+
+    public static void SetString(string key, string value)
     {
-        var root = ResourceRoot ?? Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
-        var path = Path.Combine(root, name + ".json");
-        return File.Exists(path) ? File.ReadAllText(path) : null;
+        if (Prefs.HasStore)
+            Prefs.SetString(key, value);
     }
 
-    public static string GetString(string key, string defaultValue = "") =>
-        interimStore.TryGetValue(key, out var value) ? value : defaultValue;
+    public static string PersistentDataPath => AppPaths.PersistentDataPath;
 
-    public static void SetString(string key, string value) => interimStore[key] = value;
+    public static string TemporaryCachePath => AppPaths.TemporaryCachePath;
 
-    internal static void ClearStore() => interimStore.Clear();
+    public static string StreamingAssetsPath => AppPaths.StreamingAssetsPath;
 
-    public static string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "frontier-framework");
+    public static string DataPath => AppPaths.DataPath;
 
-    public static string TemporaryCachePath => Path.Combine(PersistentDataPath, "cache");
+    /// <summary>No window: the headless host (tests, --headless) runs in batch mode.</summary>
+    public static bool IsBatchMode { get; set; } = true;
 
-    public static string StreamingAssetsPath => Path.Combine(AppContext.BaseDirectory, "assets");
-
-    public static string DataPath => AppContext.BaseDirectory;
-
-    public static bool IsBatchMode => true;
+    public static void WriteAtomically(string path, byte[] data) => AtomicFile.WriteAllBytes(path, data);
 }

@@ -29,9 +29,12 @@ public static class JsonUtility
             return false;
         var marked = field.IsDefined(typeof(SerializeToJsonAttribute), false);
         if (field.IsPublic)
-            return !field.IsNotSerialized || marked;
+            return !IsNotSerialized(field) || marked;
         return marked;
     }
+
+    // The platform's [NonSerialized] marker (flag 0x80 of the field's metadata).
+    private static bool IsNotSerialized(FieldInfo field) => ((int)field.Attributes & 0x80) != 0;
 
     public static string Escape(string? text)
     {

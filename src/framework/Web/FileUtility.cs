@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Frontier.Framework.Logging;
+using Frontier.Framework.Seam;
 using Frontier.Framework.Threading;
 using Frontier.Framework.Web;
 
@@ -67,7 +68,7 @@ public static partial class FileUtility
         try
         {
             Directory.CreateDirectory(parent);
-            AtomicWrite(path, data);
+            EngineLink.WriteAtomically(path, data);
             return true;
         }
         catch (Exception e)
@@ -301,25 +302,6 @@ public static partial class FileUtility
         catch (Exception)
         {
             // Best effort: a stray temporary file is harmless.
-        }
-    }
-
-    private static void AtomicWrite(string path, byte[] data)
-    {
-        var temporary = TemporaryPathFor(path);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(data);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
         }
     }
 
