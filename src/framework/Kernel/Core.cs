@@ -162,6 +162,30 @@ public static class Core
         return null;
     }
 
+    /// <summary>Forgets every run (tests): a fresh initializer, empty slots, no configuration.</summary>
+    internal static void ResetForTests()
+    {
+        lock (gate)
+            initializer = null;
+        IsShuttingDown = false;
+        IsDeinitializing = false;
+        Config = null;
+        Data = null;
+        BehaviourHost = null;
+        Activity = null;
+        States = null;
+        Input = null;
+        Assets = null;
+        Adverts = null;
+        Audio = null;
+        Localization = null;
+        Plugins = null;
+        Store = null;
+        UI = null;
+        LoggerConfigurator = null;
+        RemoteConfigHandler = null;
+    }
+
     /// <summary>Forwards a back request to the UI and state services; neither runs in this program.</summary>
     public static void RequestBack()
     {
