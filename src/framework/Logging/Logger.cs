@@ -312,17 +312,11 @@ public sealed class Logger
         var tick = name.IndexOf('`');
         if (tick >= 0)
             name = name[..tick];
-        var text = name + "." + methodName;
-        int count;
-        if (!string.IsNullOrEmpty(type.Namespace))
-        {
-            text = type.Namespace + "." + text;
-            count = text.Count(c => c == '.') + 1;
-        }
-        else
-        {
-            count = 1;
-        }
+        // A type in no namespace is one category, its own name: rules never see its methods.
+        if (string.IsNullOrEmpty(type.Namespace))
+            return [name];
+        var text = type.Namespace + "." + name + "." + methodName;
+        var count = text.Count(c => c == '.') + 1;
         var categories = new string[count];
         var start = 0;
         for (var k = 0; k < count; k++)
@@ -334,24 +328,30 @@ public sealed class Logger
         return categories;
     }
 
-    // Lambdas, iterators and async methods run in compiler-made types and methods; name the method the developer wrote.
+    // Lambdas, iterators, async methods and local functions run in compiler-made types and methods
+    // ("<>c", "<Run>d__3", "<Run>b__0", "<<Run>g__Local|1_0>d"); name the method the developer wrote.
     private static (Type Type, string Method) MapCompilerGenerated(Type type, MethodBase method)
     {
         var methodName = method.Name;
         while (type.Name.StartsWith('<') && type.DeclaringType is not null)
         {
-            var close = type.Name.IndexOf('>');
-            if (close > 1 && (methodName == "MoveNext" || methodName.StartsWith('<') == false))
-                methodName = type.Name[1..close];
+            var outer = OuterMethodName(type.Name);
+            if (outer is not null && (methodName == "MoveNext" || !methodName.StartsWith('<')))
+                methodName = outer;
             type = type.DeclaringType;
         }
         if (methodName.StartsWith('<'))
-        {
-            var close = methodName.IndexOf('>');
-            if (close > 1)
-                methodName = methodName[1..close];
-        }
+            methodName = OuterMethodName(methodName) ?? methodName;
         return (type, methodName);
+    }
+
+    private static string? OuterMethodName(string generatedName)
+    {
+        var close = generatedName.IndexOf('>');
+        if (close < 0)
+            return null;
+        var open = generatedName.LastIndexOf('<', close);
+        return close - open > 1 ? generatedName[(open + 1)..close] : null;
     }
 
     /// <summary>One configuration as the logger holds it: the object, its output, and its rules deepest first.</summary>
