@@ -177,10 +177,19 @@ public sealed class CoreTests : FrameworkFixture
     public void ASlotNamingATypeOfTheWrongKindFailsWithoutMakingIt()
     {
         UseConfig("{\"servicesFacade\":{\"servicesConfig\":{\"testSlotType\":\"" + typeof(BetaService).FullName + "\"}},\"diagnostics\":{\"throwExceptions\":\"false\"}}");
-        Assert.False(Start(typeof(ITestSlot), typeof(BetaService), typeof(IBeta))());
+        var faults = new List<Exception>();
+        Exceptions.WouldThrow += faults.Add;
+        try
+        {
+            Assert.False(Start(typeof(ITestSlot), typeof(BetaService), typeof(IBeta))());
+        }
+        finally
+        {
+            Exceptions.WouldThrow -= faults.Add;
+        }
         // Only the discovered BetaService was made; the slot refused to make one for itself.
         Assert.Equal(1, Trail.Events.Count(e => e == "new:BetaService"));
-        Assert.True(Log.Has(Severity.Error, "is not an implementation of '" + typeof(ITestSlot).FullName + "'. Invalid 'Services Facade Config'."));
+        Assert.EndsWith("is not an implementation of '" + typeof(ITestSlot).FullName + "'. Invalid 'Services Facade Config'.", Assert.Single(faults).Message);
         Assert.True(Log.Has(Severity.Error, $"Core initialization failed. Service that failed to initialize is '{typeof(BetaService).FullName}'"));
     }
 
