@@ -213,6 +213,19 @@ public sealed class JsonReaderTests : FrameworkFixture
         Assert.Equal(new Dictionary<string, int> { ["kept"] = 2 }, counts);
     }
 
+    public struct Point
+    {
+        public int x;
+        public float y;
+    }
+
+    [Fact]
+    public void StructsReadBackAndANonObjectGivesTheDefault()
+    {
+        Assert.Equal((3, 1.5f), (Json.DeserializeFromString<Point>("{\"x\":3,\"y\":1.5}").x, Json.DeserializeFromString<Point>("{\"x\":3,\"y\":1.5}").y));
+        Assert.Equal(default, Json.DeserializeFromString<Point>("7"));
+    }
+
     [Fact]
     public void MissingArgumentsGoThroughTheFaultGate()
     {
