@@ -7,6 +7,9 @@ internal static class Program
     {
         ["frame"] = FrameBench.Run,
         ["store"] = StoreBench.Run,
+        ["physics"] = PhysicsBench.Run,
+        ["tween"] = TweenBench.Run,
+        ["navigation"] = NavigationBench.Run,
     };
 
     private static int Main(string[] args)

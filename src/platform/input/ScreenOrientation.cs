@@ -1,0 +1,7 @@
+namespace Frontier.Platform.Input;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    Landscape,
+}

@@ -1,0 +1,8 @@
+namespace Frontier.Platform.Physics;
+
+internal enum ShapeKind
+{
+    Sphere,
+    Box,
+    Capsule,
+}
