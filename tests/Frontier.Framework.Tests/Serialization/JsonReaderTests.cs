@@ -197,6 +197,20 @@ public sealed class JsonReaderTests : FrameworkFixture
         Assert.IsNotType<DirectoryInfo>(Json.DeserializeFromString<Drawing>(qualified)!.anything);
     }
 
+    public sealed class Envelope
+    {
+        [GenericObject] public object? payload;
+    }
+
+    [Fact]
+    public void GenericDataTravelsWithItsTypeName()
+    {
+        using var registration = ReflectionUtility.RegisterTypes(typeof(Inner));
+        var json = Json.SerializeToString(new Envelope { payload = new Inner { depth = 4 } });
+        Assert.Equal($"{{\"payload\":{{\"core_InstanceType\":\"{typeof(Inner).FullName}\",\"core_InstanceValue\":{{\"depth\":4,\"label\":\"default\"}}}}}}", json);
+        Assert.Equal(4, Assert.IsType<Inner>(Json.DeserializeFromString<Envelope>(json)!.payload).depth);
+    }
+
     [Fact]
     public void PopulatingUpdatesObjectsInPlace()
     {
