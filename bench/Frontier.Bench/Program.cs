@@ -10,6 +10,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["tween"] = TweenBench.Run,
         ["navigation"] = NavigationBench.Run,
+        ["json"] = JsonBench.Run,
     };
 
     private static int Main(string[] args)
