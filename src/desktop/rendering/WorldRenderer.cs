@@ -142,8 +142,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void AddShape(PrimitiveRenderer p, EngineMaterial mat, float grow)
     {
-        var t = p.Transform;
-        Matrix4x4 objectToWorld = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
         Vector3 size = p.MorphedSize * grow;
         if (p.Shape != PrimitiveShape.Capsule)
         {
@@ -155,9 +153,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 PrimitiveShape.Plane => MeshKind.Plane,
                 _ => MeshKind.Cone,
             };
-            Add(kind, mat, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Offset) * objectToWorld);
+            Matrix4x4 unitToWorld = p.GetLocalToWorld();
+            if (grow != 1f) unitToWorld = Matrix4x4.CreateScale(grow) * unitToWorld;
+            Add(kind, mat, unitToWorld);
             return;
         }
+        Matrix4x4 objectToWorld = p.GetObjectToWorld();
         // A capsule: round caps of the full width, the straight part between them.
         float width = MathF.Max(size.X, size.Z);
         float straight = MathF.Max(0f, size.Y - width);

@@ -29,6 +29,14 @@ public sealed class PrimitiveRenderer : Renderer
     // Slots whose material is this renderer's own instance; a copy of the object starts owning none.
     private bool[]? owned;
 
+    // The pose as last drawn: most of a map stands still, so matrices are rebuilt only when something changed.
+    private int cachedVersion = -1;
+    private Vector3 cachedSize, cachedOffset, cachedMorph;
+    private float cachedWeight;
+    private Matrix4x4 objectToWorld, localToWorld;
+    private Vector3 boundsCentre;
+    private float boundsRadius;
+
     /// <summary>Slot 0 as given, without making an instance.</summary>
     public Material SharedMaterial
     {
@@ -102,16 +110,39 @@ public sealed class PrimitiveRenderer : Renderer
     /// <summary>Unit shape to world: morphed size, offset, then the object's scale, rotation and position.</summary>
     public Matrix4x4 GetLocalToWorld()
     {
-        Transform t = Transform;
-        return Matrix4x4.CreateScale(MorphedSize) * Matrix4x4.CreateTranslation(Offset)
-               * Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Refresh();
+        return localToWorld;
+    }
+
+    /// <summary>The object's scale, rotation and position, without the shape's size and offset.</summary>
+    public Matrix4x4 GetObjectToWorld()
+    {
+        Refresh();
+        return objectToWorld;
     }
 
     public override (Vector3 Center, float Radius) GetBoundingSphere()
     {
+        Refresh();
+        return (boundsCentre, boundsRadius);
+    }
+
+    private void Refresh()
+    {
         Transform t = Transform;
-        Vector3 extent = Vector3.Abs(MorphedSize * t.LossyScale);
-        return (t.TransformPoint(Offset), extent.Length() * 0.5f);
+        if (cachedVersion == t.Version && cachedSize == Size && cachedOffset == Offset && cachedMorph == MorphScale && cachedWeight == blendShapeWeight)
+            return;
+        cachedVersion = t.Version;
+        cachedSize = Size;
+        cachedOffset = Offset;
+        cachedMorph = MorphScale;
+        cachedWeight = blendShapeWeight;
+        Vector3 lossy = t.LossyScale;
+        objectToWorld = Matrix4x4.CreateScale(lossy) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Vector3 size = MorphedSize;
+        localToWorld = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(Offset) * objectToWorld;
+        boundsCentre = t.TransformPoint(Offset);
+        boundsRadius = Vector3.Abs(size * lossy).Length() * 0.5f;
     }
 
     private Material Own(int slot)

@@ -127,5 +127,15 @@ public sealed class MaterialTests : HostFixture
         var (centre, radius) = r.GetBoundingSphere();
         Assert.True(Vector3.Distance(new Vector3(10, 1, 0), centre) < 1e-3f);
         Assert.Equal(new Vector3(2, 2, 8).Length() / 2f, radius, 3);
+
+        // Moving the parent, resizing or morphing after a draw is seen at the next.
+        parent.Transform.Position = new Vector3(0, 5, 0);
+        Assert.True(Vector3.Distance(new Vector3(4, 6, 0), Vector3.Transform(new Vector3(0, 0, 0.5f), r.GetLocalToWorld())) < 1e-3f);
+        r.Size = new Vector3(1, 1, 2);
+        Assert.True(Vector3.Distance(new Vector3(2, 6, 0), Vector3.Transform(new Vector3(0, 0, 0.5f), r.GetLocalToWorld())) < 1e-3f);
+        r.MorphScale = new Vector3(1, 1, 0.5f);
+        r.SetBlendShapeWeight(0, 100f);
+        Assert.True(Vector3.Distance(new Vector3(1, 6, 0), Vector3.Transform(new Vector3(0, 0, 0.5f), r.GetLocalToWorld())) < 1e-3f);
+        Assert.Equal(new Vector3(2, 2, 2).Length() / 2f, r.GetBoundingSphere().Radius, 3);
     }
 }
