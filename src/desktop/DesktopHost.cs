@@ -86,6 +86,8 @@ internal sealed class DesktopHost
             engine.Audio.Output = audio;
             engine.Audio.LoadBundledClips();
             engine.Drawing += Draw;
+            // The scene is built knowing the window's size.
+            engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
             engine.Scenes.LoadNow(DemoScene.Name);
 
