@@ -9,4 +9,7 @@ public sealed class ObjectPoolingData
     public CollectableObjectType CollectableObjectType;
     public GameObject? ObjectPrefab;
     public int InitialSpawnAmount = 100;
+
+    /// <summary>The kind's sprite, looked up by kind.</summary>
+    public string? Icon;
 }
