@@ -4,24 +4,21 @@ using Frontier.Platform.Storage;
 
 namespace Frontier.Game.Combat;
 
-/// <summary>One medic upgrade: a value per level and the price of each next level, with its saved level.</summary>
+/// <summary>One medic upgrade (maximum health or regeneration): a saved level, a value per level and a price per level.</summary>
 public sealed class HealthUpgradeData : DataAsset
 {
     public HealthUpgradeType HealthUpgradeType;
     public string HealthContentName = "";
     public int DefaultAmount;
 
-    /// <summary>The value at level n is entry n - 1; level 0 is <see cref="DefaultAmount"/>.</summary>
+    /// <summary>The value at level n is entry n − 1.</summary>
     public List<float> ValueAmounts = new();
 
-    /// <summary>The price of the next level, indexed by the current level; its length is the number of levels.</summary>
+    /// <summary>The price of the next level by the current level; its length is the number of levels.</summary>
     public List<int> UpgradeAmounts = new();
 
     public string? Icon;
-
-    /// <summary>The label of the next increase, with one placeholder ("+{0} HP").</summary>
-    public string ValueTextStringFormat = "{0}";
-
+    public string ValueTextStringFormat = "+{0}";
     public string levelKey = "healthLevelKey";
 
     public int level
@@ -35,7 +32,8 @@ public sealed class HealthUpgradeData : DataAsset
     public float GetCurrentValueAmount()
     {
         int l = level;
-        return l == 0 ? DefaultAmount : ValueAmounts[l - 1];
+        if (l <= 0) return DefaultAmount;
+        return ValueAmounts[Math.Min(l, ValueAmounts.Count) - 1];
     }
 
     public int GetCurrentUprgradeAmount() => UpgradeAmounts[level];
@@ -46,8 +44,8 @@ public sealed class HealthUpgradeData : DataAsset
 
     public string GetValueIncreaseAmountText()
     {
-        if (IsReachMaxLevel) return "";
         int l = level;
+        if (IsReachMaxLevel || l >= ValueAmounts.Count) return "";
         float difference = l == 0 ? MathF.Abs(ValueAmounts[0] - DefaultAmount) : ValueAmounts[l] - ValueAmounts[l - 1];
         return string.Format(CultureInfo.InvariantCulture, ValueTextStringFormat, difference);
     }

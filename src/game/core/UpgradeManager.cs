@@ -1,5 +1,6 @@
 using Dunmere;
 using Frontier.Game.Combat;
+using Frontier.Game.Workers;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Core;
@@ -17,6 +18,8 @@ public sealed class UpgradeManager : Component
 
     /// <summary>Guns in unlock order, <see cref="GunData.Id"/> ascending along the list.</summary>
     public List<GunData> GunDatas = new();
+
+    public List<HorseData> HorseDatas = new();
 
     public List<HealthUpgradeData> HarderHealthUpgradeData = new();
     public List<HealthUpgradeData> DefaultHealthUpgradeData = new();
@@ -38,6 +41,13 @@ public sealed class UpgradeManager : Component
         }
         Instance = this;
         HealthUpgradeDatas = RemoteData.IS_HARDER ? HarderHealthUpgradeData : DefaultHealthUpgradeData;
+    }
+
+    /// <summary>The selected horse (<see cref="DataManager.HorseIndex"/>), or none for -1 or an index the list lacks.</summary>
+    public HorseData? GetSelectedHorse()
+    {
+        int index = DataManager.HorseIndex;
+        return index >= 0 && index < HorseDatas.Count ? HorseDatas[index] : null;
     }
 
     /// <summary>The current value of the first health upgrade of that type; 0 when the list has none.</summary>

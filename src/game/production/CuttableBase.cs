@@ -178,7 +178,7 @@ public abstract class CuttableBase : Component
             if (!isNarrativeCutting) item.SetDelayColliderActivation();
             item.Transform.SetParent(pool.GarbageParent);
             if (isNarrativeCutting) SpawnedList.Add(item);
-            item.Outline?.Initialize(this);
+            (item.Outline as INodeOutline)?.Initialize(this);
             item.Transform.SetPositionAndRotation(origin + new Vector3(0f, ThrowHeight, 0f), Rotations.Euler(0f, 0f, 90f));
             item.IsDown = false;
             Vector2 r = Rand.InsideUnitCircle;
