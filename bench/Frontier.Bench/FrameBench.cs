@@ -3,10 +3,11 @@ using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.Tween;
 
 namespace Frontier.Bench;
 
-/// <summary>A steady frame of a large scene: 10,000 objects, 2,000 per-frame components, 500 routines.</summary>
+/// <summary>A steady frame of a large scene: 10,000 objects, 2,000 per-frame components, 500 routines, 500 tweens.</summary>
 internal static class FrameBench
 {
     private sealed class Spinner : Component
@@ -42,9 +43,11 @@ internal static class FrameBench
             go.Transform.SetParent(root.Transform);
             if (i % 5 == 0) go.AddComponent<Spinner>();
             if (i % 20 == 0) go.AddComponent<Waiter>();
+            if (i % 20 == 10)
+                Tweens.LocalMoveY(go.Transform, 1f, 0.5f).SetLoops(-1, LoopType.Yoyo);
         }
-        var (micros, bytes) = Measure.Run(() => host.Step(), warmup: 120, samples: 600);
-        Console.WriteLine($"objects {host.Engine.ObjectCount}, routines {host.Engine.Routines.RunningCount}");
+        var (micros, bytes) = Measure.Run(() => host.Step(), warmup: 600, samples: 2400);
+        Console.WriteLine($"objects {host.Engine.ObjectCount}, routines {host.Engine.Routines.RunningCount}, tweens {host.Engine.Tweens.ActiveCount}");
         Console.WriteLine($"median frame {micros:F1} us, managed bytes per frame {bytes:F1}");
     }
 }

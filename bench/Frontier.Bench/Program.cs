@@ -8,6 +8,9 @@ internal static class Program
         ["frame"] = FrameBench.Run,
         ["store"] = StoreBench.Run,
         ["physics"] = PhysicsBench.Run,
+        ["tween"] = TweenBench.Run,
+        ["navigation"] = NavigationBench.Run,
+        ["json"] = JsonBench.Run,
     };
 
     private static int Main(string[] args)

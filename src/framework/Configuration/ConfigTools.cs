@@ -30,6 +30,9 @@ public static class ConfigTools
     /// <summary>The cached configuration, loaded when there is none or when forced.</summary>
     public static Config LoadConfig(bool force = false)
     {
+        // The logger's output loader reads this configuration: let it load and cache the document first, so the
+        // logger and everyone else hold the same node objects.
+        Log.EnsureCreated();
         lock (gate)
         {
             if (lastLoadedConfig is null || force)

@@ -30,6 +30,9 @@ public static class Log
 
     internal static Logger? Current => GetLogger();
 
+    /// <summary>Makes the logger now, unless it is being made on this thread.</summary>
+    internal static void EnsureCreated() => GetLogger();
+
     public static void AddConfig(ILoggerOutputConfig config) => GetLogger()?.AddConfig(config);
 
     public static void RemoveConfig(ILoggerOutputConfig config) => GetLogger()?.RemoveConfig(config);

@@ -13,7 +13,7 @@ public static class Json
         return prettyPrint ? JsonUtility.PrettyPrintJson(json) : json;
     }
 
-    public static T? DeserializeFromString<T>(string text) => (T?)DeserializeFromString(typeof(T), text);
+    public static T? DeserializeFromString<T>(string text) => DeserializeFromString(typeof(T), text) is T value ? value : default;
 
     public static object? DeserializeFromString(Type type, string text)
     {
@@ -34,7 +34,8 @@ public static class Json
 
     public static object? DeserializeFromPropertyTree(Type type, PropertyTree tree) => JsonDeserializer.DeserializeFromPropertyTree(type, tree);
 
-    public static T? DeserializeFromPropertyTree<T>(PropertyTree tree) => (T?)JsonDeserializer.DeserializeFromPropertyTree(typeof(T), tree);
+    public static T? DeserializeFromPropertyTree<T>(PropertyTree tree) =>
+        JsonDeserializer.DeserializeFromPropertyTree(typeof(T), tree) is T value ? value : default;
 
     public static string Escape(string? text) => JsonUtility.Escape(text);
 

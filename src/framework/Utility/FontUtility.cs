@@ -1,29 +1,31 @@
 using Frontier.Framework.Logging;
+using Frontier.Platform.UI;
 
 namespace Frontier.Framework.Utility;
 
 public static class FontUtility
 {
-    private static IFontGlyphs? defaultFont;
+    public const string BuiltInFontName = "Arial.ttf";
 
-    /// <summary>Finds the engine's built-in fallback font ("Arial.ttf"); null when the engine has none.</summary>
-    public static Func<IFontGlyphs?>? BuiltInFontResolver { get; set; }
+    private static Font? defaultFont;
 
-    public static IFontGlyphs? DefaultFont
+    /// <summary>The fallback font: the engine's built-in "Arial.ttf" until another is set; none if the engine has none.</summary>
+    public static Font? DefaultFont
     {
-        get => defaultFont ??= BuiltInFontResolver?.Invoke();
+        get => defaultFont ??= Font.GetBuiltin(BuiltInFontName);
         set => defaultFont = value;
     }
 
-    public static bool FontHasCharacter(IFontGlyphs font, char c)
+    public static bool FontHasCharacter(Font font, char c)
     {
-        // Control and spacing characters are laid out, not drawn.
+        // Layout and spacing characters need no glyph of their own.
         if (c is '\t' or '\n' or '\r' or (char)127 or (char)160 or (char)8217)
             return true;
-        return font.HasGlyph(c);
+        return font.HasCharacter(c);
     }
 
-    public static IFontGlyphs? ValidateText(IFontGlyphs sourceFont, string text)
+    /// <summary>The source font when it can draw every character of the text, else the default font.</summary>
+    public static Font? ValidateText(Font sourceFont, string text)
     {
         if (string.IsNullOrEmpty(text))
             return sourceFont;

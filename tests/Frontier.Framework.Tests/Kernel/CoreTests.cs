@@ -306,6 +306,22 @@ public sealed class CoreTests : FrameworkFixture
     }
 
     [Fact]
+    public void OnAFreshStartTheLoggerAndTheKernelShareOneConfiguration()
+    {
+        Frontier.Platform.Storage.TextResources.Root = null;
+        ConfigTools.ResetConfigCache();
+        Frontier.Framework.Logging.Log.SetLoggerForTests(null);
+        var result = Start(typeof(ILoggerConfiguratorService), typeof(LoggerConfiguratorService), typeof(LoggerConfiguratorOutputLoader),
+            typeof(Halvane.FilteredLogger.Output.EngineConsoleOutput), typeof(Halvane.Data.Config.ConfigHash));
+        Assert.True(result());
+        var node = Core.Config!.GetDeserializedPropertyTree<LoggerConfiguratorConfigNode>(LoggerConfiguratorConfigNode.NodeKey);
+        Assert.Same(node, Core.LoggerConfigurator!.LoggerOutputConfig);
+        Assert.False(Frontier.Framework.Logging.Log.CanDisplayLog(Severity.Info));
+        Assert.True(Frontier.Framework.Logging.Log.CanDisplayLog(Severity.Warning));
+        Assert.True(ConfigTools.IsConfigFileUnchanged);
+    }
+
+    [Fact]
     public void TheKernelSwitchesTheFaultGateFromTheDiagnosticsNode()
     {
         UseConfig("{}");

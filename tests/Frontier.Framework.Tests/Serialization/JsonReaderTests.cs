@@ -197,6 +197,20 @@ public sealed class JsonReaderTests : FrameworkFixture
         Assert.IsNotType<DirectoryInfo>(Json.DeserializeFromString<Drawing>(qualified)!.anything);
     }
 
+    public sealed class Envelope
+    {
+        [GenericObject] public object? payload;
+    }
+
+    [Fact]
+    public void GenericDataTravelsWithItsTypeName()
+    {
+        using var registration = ReflectionUtility.RegisterTypes(typeof(Inner));
+        var json = Json.SerializeToString(new Envelope { payload = new Inner { depth = 4 } });
+        Assert.Equal($"{{\"payload\":{{\"core_InstanceType\":\"{typeof(Inner).FullName}\",\"core_InstanceValue\":{{\"depth\":4,\"label\":\"default\"}}}}}}", json);
+        Assert.Equal(4, Assert.IsType<Inner>(Json.DeserializeFromString<Envelope>(json)!.payload).depth);
+    }
+
     [Fact]
     public void PopulatingUpdatesObjectsInPlace()
     {
@@ -211,6 +225,19 @@ public sealed class JsonReaderTests : FrameworkFixture
         Assert.Equal(6, firstOfList.depth);
         Assert.Same(counts, record.counts);
         Assert.Equal(new Dictionary<string, int> { ["kept"] = 2 }, counts);
+    }
+
+    public struct Point
+    {
+        public int x;
+        public float y;
+    }
+
+    [Fact]
+    public void StructsReadBackAndANonObjectGivesTheDefault()
+    {
+        Assert.Equal((3, 1.5f), (Json.DeserializeFromString<Point>("{\"x\":3,\"y\":1.5}").x, Json.DeserializeFromString<Point>("{\"x\":3,\"y\":1.5}").y));
+        Assert.Equal(default, Json.DeserializeFromString<Point>("7"));
     }
 
     [Fact]

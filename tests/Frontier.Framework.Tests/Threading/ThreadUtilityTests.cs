@@ -130,11 +130,15 @@ public sealed class ThreadUtilityTests : FrameworkFixture
             _ => Interrupted,
         };
         var callbackThread = -1;
-        var thread = ThreadUtility.RunMethodInThread(target, () => callbackThread = Environment.CurrentManagedThreadId)!;
-        Assert.Equal(method, thread.Name);
-        Assert.False(thread.IsBackground);
+        var (name, background) = ("", true);
+        var thread = ThreadUtility.RunMethodInThread(target, () =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            (name, background) = (Thread.CurrentThread.Name ?? "", Thread.CurrentThread.IsBackground);
+        })!;
         thread.Join();
         Assert.Equal(thread.ManagedThreadId, callbackThread);
+        Assert.Equal((method, false), (name, background));
         Assert.True(Log.Has(Severity.Info, $"[Thread / {method}] Started"));
         Assert.True(Log.Has(Severity.Info, $"[Thread / {method}] Result: {result}"), Log.ToString());
     }

@@ -4,6 +4,7 @@ using Frontier.Framework.Configuration;
 using Frontier.Framework.Logging;
 using Frontier.Framework.Tests.Support;
 using Frontier.Framework.Utility;
+using Frontier.Platform.UI;
 using Halvane.Utility;
 
 namespace Frontier.Framework.Tests.Utility;
@@ -73,16 +74,11 @@ public sealed class TextUtilityTests : FrameworkFixture
         Assert.StartsWith("Exception in Right-To-Left text validation.\nOriginal string:\na\uD800b\nHex string dump:\n61 D800 62\nInner exception:\n", fault!.Message);
     }
 
-    private sealed class Font(string glyphs) : IFontGlyphs
-    {
-        public bool HasGlyph(char c) => glyphs.Contains(c);
-    }
-
     [Fact]
     public void TextTheFontCannotDrawFallsBackToTheDefaultFont()
     {
-        var source = new Font("abc ");
-        var fallback = new Font("");
+        var source = new Font("source", c => "abc ".Contains((char)c));
+        var fallback = new Font("fallback", _ => false);
         FontUtility.DefaultFont = fallback;
         try
         {
@@ -94,5 +90,12 @@ public sealed class TextUtilityTests : FrameworkFixture
         {
             FontUtility.DefaultFont = null;
         }
+    }
+
+    [Fact]
+    public void WithoutAFontSetTheDefaultIsTheEnginesBuiltInOne()
+    {
+        FontUtility.DefaultFont = null;
+        Assert.Same(Font.GetBuiltin(FontUtility.BuiltInFontName), FontUtility.DefaultFont);
     }
 }

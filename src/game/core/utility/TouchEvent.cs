@@ -1,0 +1,3 @@
+namespace OrnelTools;
+
+public delegate void TouchEvent(TouchInput touch);

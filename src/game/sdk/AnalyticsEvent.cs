@@ -1,0 +1,4 @@
+namespace Frontier.Game.Sdk;
+
+/// <summary>One analytics event as it was sent.</summary>
+public sealed record AnalyticsEvent(string Name, IReadOnlyDictionary<string, object> Parameters);
