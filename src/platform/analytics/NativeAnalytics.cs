@@ -65,6 +65,13 @@ public sealed class NativeAnalytics
             listeners.Add(listener);
     }
 
+    public void UnregisterListener(IAnalyticsListener listener)
+    {
+        Calls.Record(nameof(UnregisterListener), listener);
+        lock (gate)
+            listeners.Remove(listener);
+    }
+
     public void GetAppInstanceId()
     {
         Calls.Record(nameof(GetAppInstanceId));

@@ -69,6 +69,13 @@ public sealed class NativeRemoteConfig
             listeners.Add(listener);
     }
 
+    public void UnregisterListener(IRemoteConfigListener listener)
+    {
+        Calls.Record(nameof(UnregisterListener), listener);
+        lock (gate)
+            listeners.Remove(listener);
+    }
+
     public void Initialize(long minimumFetchIntervalSeconds)
     {
         Calls.Record(nameof(Initialize), minimumFetchIntervalSeconds);

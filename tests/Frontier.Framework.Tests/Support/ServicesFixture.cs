@@ -1,0 +1,64 @@
+using Frontier.Framework.Hosting;
+using Frontier.Framework.Kernel;
+using Frontier.Platform.Native;
+using Halvane.Hosting;
+
+namespace Frontier.Framework.Tests.Support;
+
+/// <summary>
+/// Runs the framework with a headless host and exactly the service types a test names (plus the host service, whose
+/// object drains the main-thread queue), so answers from the stand-ins' worker threads reach the services.
+/// </summary>
+public abstract class ServicesFixture : FrameworkFixture
+{
+    private IDisposable? registry;
+
+    protected ServicesFixture()
+    {
+        StartHost();
+    }
+
+    /// <summary>Starts the framework with these types known; false when start-up failed.</summary>
+    protected bool StartServices(string configJson, params Type[] types)
+    {
+        UseConfig(configJson);
+        registry?.Dispose();
+        registry = ReflectionUtility.Isolate([typeof(IBehaviourHostService), typeof(BehaviourHostService), .. types]);
+        bool? result = null;
+        Core.Initialize(success => result = success);
+        Settle();
+        return result == true;
+    }
+
+    /// <summary>Steps frames, letting every stand-in answer that is on its way arrive and be handled.</summary>
+    protected void Settle(int frames = 3)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Host.Step();
+            Assert.True(NativeAnswers.WaitForWorkers());
+        }
+        Host.Step();
+    }
+
+    /// <summary>Steps until the condition holds (stand-in answers included); false after the frame limit.</summary>
+    protected bool SettleUntil(Func<bool> condition, int maxFrames = 300)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Host.Step();
+            Assert.True(NativeAnswers.WaitForWorkers());
+        }
+        return condition();
+    }
+
+    public override void Dispose()
+    {
+        if (Core.IsInitialized)
+            Core.Deinitialize();
+        registry?.Dispose();
+        base.Dispose();
+    }
+}
