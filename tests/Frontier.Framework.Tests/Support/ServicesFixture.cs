@@ -41,17 +41,23 @@ public abstract class ServicesFixture : FrameworkFixture
         Host.Step();
     }
 
-    /// <summary>Steps until the condition holds (stand-in answers included); false after the frame limit.</summary>
-    protected bool SettleUntil(Func<bool> condition, int maxFrames = 300)
+    /// <summary>
+    /// Steps until the condition holds, letting stand-in answers and transfers on other threads arrive between frames;
+    /// false when it did not hold within the patience (real time, for loopback transfers, never a measure of speed).
+    /// </summary>
+    protected bool SettleUntil(Func<bool> condition, double patienceSeconds = 20)
     {
-        for (var i = 0; i < maxFrames; i++)
+        var deadline = DateTime.UtcNow.AddSeconds(patienceSeconds);
+        while (!condition())
         {
-            if (condition())
-                return true;
+            if (DateTime.UtcNow > deadline)
+                return false;
             Host.Step();
             Assert.True(NativeAnswers.WaitForWorkers());
+            if (!condition())
+                Thread.Sleep(1);
         }
-        return condition();
+        return true;
     }
 
     public override void Dispose()
