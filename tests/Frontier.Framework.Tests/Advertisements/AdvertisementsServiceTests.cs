@@ -35,7 +35,7 @@ public sealed class AdvertisementsServiceTests : ServicesFixture
 
         Assert.True(SettleUntil(() => tasks.All(t => t.IsCompleted)));
         Assert.Equal(1, Reader.Calls.Count(nameof(NativeAdvertisements.DetermineAdvertisingInfo)));
-        var answers = tasks.Select(t => t.Result!).Distinct().ToList();
+        var answers = tasks.Select(t => Completed(t)!).Distinct().ToList();
         var answer = Assert.Single(answers);
         Assert.Equal(Reader.AdvertisingIdentifier, answer.AdvertisingIdentifier);
         Assert.True(answer.IsSupported);
@@ -55,13 +55,14 @@ public sealed class AdvertisementsServiceTests : ServicesFixture
         Reader.ErrorMessage = "no services";
         var thread = -1;
         var task = service.GetAdvertisingIdentifierStatusAsync()
-            .ContinueWith(t => { thread = Environment.CurrentManagedThreadId; return t.Result; }, TaskContinuationOptions.ExecuteSynchronously);
+            .ContinueWith(t => { thread = Environment.CurrentManagedThreadId; return t.GetAwaiter().GetResult(); }, TaskContinuationOptions.ExecuteSynchronously);
 
         Assert.True(SettleUntil(() => task.IsCompleted));
         Assert.Equal(Host.Engine.MainThreadId, thread);
-        Assert.Equal("", task.Result!.AdvertisingIdentifier);
-        Assert.Equal("no services", task.Result.ErrorMessage);
-        Assert.True(task.Result.IsSupported);
+        var answer = Completed(task)!;
+        Assert.Equal("", answer.AdvertisingIdentifier);
+        Assert.Equal("no services", answer.ErrorMessage);
+        Assert.True(answer.IsSupported);
     }
 
     [Fact]
@@ -83,7 +84,7 @@ public sealed class AdvertisementsServiceTests : ServicesFixture
             ((ICoreServiceBase)service).Initialize();
             var task = service.GetAdvertisingIdentifierStatusAsync();
             Assert.True(task.IsCompleted);
-            Assert.Null(task.Result);
+            Assert.Null(Completed(task));
         }
         Assert.True(Log.Has(Severity.Error, "Unable to create AdvertisingIdentifierStatusProvider. Implementation not found."));
         Assert.True(Log.Has(Severity.Error, "Cannot perform GetAdvertisingIdentifierStatusAsync. Advertising identifier status provider does not exist."));

@@ -90,7 +90,7 @@ public sealed class HostileServerTests : AssetsFixture
         foreach (var request in new[] { endless, announced })
         {
             Assert.Equal(AssetsRequestStatusCode.ResourceSaveFailed, request.StatusCode);
-            Assert.Contains("larger than the limit of 100000 bytes", request.Error);
+            Assert.True(request.Error?.Contains("larger than the limit of 100000 bytes") == true, request.Error);
         }
         Assert.Equal(before, FilesUnderRoot());
     }

@@ -118,7 +118,7 @@ public sealed class ConsentServiceTests : ServicesFixture
 
         var ask = service.AskForConsentAsync(ConsentType.PrivacyPolicy | ConsentType.Analytics);
         Assert.True(SettleUntil(() => ask.IsCompleted));
-        Assert.Equal("closed by the user", ask.Result.Error);
+        Assert.Equal("closed by the user", Completed(ask).Error);
         Assert.Empty(changes);
         Assert.Equal(ConsentStatus.Unknown, service.GetConsentStatus(ConsentType.PrivacyPolicy));
     }
@@ -154,15 +154,15 @@ public sealed class ConsentServiceTests : ServicesFixture
         Assert.True(Log.Has(Severity.Error, "ConsentService consent view type 'No.Such.View' not found. Check 'ConsentConfigNode'."));
 
         var unsupported = service.AskForConsentAsync(ConsentType.Analytics);
-        Assert.Equal("Unable to ask for consent. Unsupported consent type.", unsupported.Result.Error);
+        Assert.Equal("Unable to ask for consent. Unsupported consent type.", Completed(unsupported).Error);
 
         var narrow = service.AskForConsentAsync(ConsentType.Profiling);
         Assert.True(SettleUntil(() => narrow.IsCompleted));
-        Assert.Equal("Configuration error. Invalid consent type for view.", narrow.Result.Error);
+        Assert.Equal("Configuration error. Invalid consent type for view.", Completed(narrow).Error);
         Assert.True(Log.Has(Severity.Error, "ConsentService AskForConsentAsync 'NarrowView' does not support consent types 'Profiling'."));
         Assert.Empty(ScriptedView.Shown);
 
-        Assert.Equal("Configuration consent view is not configured.", service.OpenConsentManagementAsync().Result.Error);
+        Assert.Equal("Configuration consent view is not configured.", Completed(service.OpenConsentManagementAsync()).Error);
     }
 
     [Fact]
@@ -171,7 +171,7 @@ public sealed class ConsentServiceTests : ServicesFixture
         var service = Start("{}");
         Assert.True(Log.Has(Severity.Error, "'ConsentConfigNode' is not set up. This is required for ConsentService to work."));
         Assert.Equal(ConsentStatus.Unknown, service.GetConsentStatus(ConsentType.Analytics));
-        Assert.Equal("Unable to ask for consent. Unsupported consent type.", service.AskForConsentAsync(ConsentType.Analytics).Result.Error);
+        Assert.Equal("Unable to ask for consent. Unsupported consent type.", Completed(service.AskForConsentAsync(ConsentType.Analytics)).Error);
     }
 
     [Fact]
@@ -190,7 +190,7 @@ public sealed class ConsentServiceTests : ServicesFixture
         var service = Start("{\"consent\":{\"consentStatusDataTypeName\":\"" + Store + "\",\"consentManagementViewTypeName\":\"" + B + "\"}}");
         var open = service.OpenConsentManagementAsync();
         Assert.True(SettleUntil(() => open.IsCompleted));
-        Assert.Null(open.Result.Error);
+        Assert.Null(Completed(open).Error);
         Assert.Equal(5, ScriptedView.Shown.Single().States.Count);
         Assert.Equal(5, changes.Count);
     }

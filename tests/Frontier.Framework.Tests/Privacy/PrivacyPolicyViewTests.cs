@@ -48,7 +48,7 @@ public sealed class PrivacyPolicyViewTests : ServicesFixture
         dialog.Click(PrivacyPopupButton.Accept);
         Assert.True(SettleUntil(() => shown.IsCompleted));
         Assert.Equal([new(ConsentType.PrivacyPolicy, ConsentStatus.Granted), new ConsentState(ConsentType.Analytics, ConsentStatus.Granted)],
-            shown.Result.ConsentsStates);
+            Completed(shown).ConsentsStates);
         Assert.Null(GameObject.Find(PrivacyPolicyView.ProxyObjectName));
 
         // The next show makes the receiver again.
@@ -63,12 +63,12 @@ public sealed class PrivacyPolicyViewTests : ServicesFixture
         var view = new PrivacyPolicyView();
         var first = view.Show([new(ConsentType.PrivacyPolicy, ConsentStatus.Unknown)]);
         var second = view.Show([new(ConsentType.PrivacyPolicy, ConsentStatus.Unknown)]);
-        Assert.Equal("Can't show multiple consent screens at once", second.Result.Error);
+        Assert.Equal("Can't show multiple consent screens at once", Completed(second).Error);
         Assert.Equal(1, NativePrivacyPopup.Calls.Count(nameof(NativePrivacyPopup.ShowTosAndPrivacyPolicyPopup)));
 
         NativePrivacyPopup.Current!.Click(PrivacyPopupButton.Accept);
         Assert.True(SettleUntil(() => first.IsCompleted));
-        Assert.Null(first.Result.Error);
+        Assert.Null(Completed(first).Error);
     }
 
     [Fact]

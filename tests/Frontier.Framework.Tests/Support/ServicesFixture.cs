@@ -60,6 +60,13 @@ public abstract class ServicesFixture : FrameworkFixture
         return true;
     }
 
+    /// <summary>The result of a task the test has seen complete.</summary>
+    protected static T Completed<T>(Task<T> task)
+    {
+        Assert.True(task.IsCompleted, "the task has not completed");
+        return task.GetAwaiter().GetResult();
+    }
+
     public override void Dispose()
     {
         if (Core.IsInitialized)
