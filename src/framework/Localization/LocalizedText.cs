@@ -99,9 +99,23 @@ public sealed class LocalizedText
         string result;
         if (localizedEntry.isValueLocalizedStringKey)
         {
-            result = localization is null ? localizedEntry.localizedStringKey
-                : parameters.Length > 0 ? localization.GetTranslation(localizedEntry.localizedStringKey, parameters)
-                : localization.GetTranslation(localizedEntry.localizedStringKey);
+            var key = localizedEntry.localizedStringKey;
+            if (localization is null)
+                result = key;
+            else if (parameters.Length == 0)
+                result = localization.GetTranslation(key);
+            else
+            {
+                try
+                {
+                    result = localization.GetTranslation(key, parameters);
+                }
+                catch (FormatException e)
+                {
+                    LogFormatError(parameters.Length, e);
+                    result = localization.GetTranslation(key);
+                }
+            }
         }
         else
         {
@@ -121,9 +135,12 @@ public sealed class LocalizedText
         }
         catch (FormatException e)
         {
-            Log.ErrorFormat("Incorrect parameters count ({0}) in LocalizedText using localized string key \"{1}\". FormatException message: {2}",
-                parameters.Length, localizedEntry.localizedStringKey, e.Message);
+            LogFormatError(parameters.Length, e);
             return text;
         }
     }
+
+    private void LogFormatError(int parameterCount, FormatException e) =>
+        Log.ErrorFormat("Incorrect parameters count ({0}) in LocalizedText using localized string key \"{1}\". FormatException message: {2}",
+            parameterCount, localizedEntry.localizedStringKey, e.Message);
 }
