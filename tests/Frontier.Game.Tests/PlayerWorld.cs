@@ -8,6 +8,7 @@ using Frontier.Platform.Navigation;
 using Frontier.Platform.Physics;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests;
 
@@ -63,8 +64,32 @@ public abstract class PlayerWorld : GameSession
         return area;
     }
 
+    /// <summary>An on-screen stick for the player: a fixed base of radius 100 at (300, 300); WASD steer it too.</summary>
+    protected UIJoystick Stick()
+    {
+        if (Player.PlayerMovement!.joystick is { } existing) return existing;
+        Canvas canvas = Canvas.Create("StickCanvas");
+        RectTransform area = RectTransform.Create("Area", canvas.Transform);
+        area.AnchorMin = area.AnchorMax = area.Pivot = Vector2.Zero;
+        area.SizeDelta = new Vector2(1080f, 960f);
+        area.GameObject.AddComponent<Image>();
+        Engine.BeginBatch();
+        var stick = area.GameObject.AddComponent<UIJoystick>();
+        RectTransform background = RectTransform.Create("Base", area);
+        background.AnchorMin = background.AnchorMax = Vector2.Zero;
+        background.Pivot = new Vector2(0.5f);
+        background.SizeDelta = new Vector2(200f, 200f);
+        background.AnchoredPosition = new Vector2(300f, 300f);
+        stick.Background = background;
+        stick.Handle = RectTransform.Create("Handle", background);
+        Engine.EndBatch();
+        Player.PlayerMovement.joystick = stick;
+        return stick;
+    }
+
     protected void Walk(Key key, int frames)
     {
+        Stick();
         Host.KeyDown(key);
         Host.Step(frames);
         Host.KeyUp(key);
