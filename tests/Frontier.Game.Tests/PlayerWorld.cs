@@ -24,16 +24,16 @@ public abstract class PlayerWorld : GameSession
     protected PlayerWorld(int initialItems = 4) : base(mapCount: 1)
     {
         Map = MapTemplates[0];
-        var ground = Part(Map, "Ground").AddComponent<NavGround>();
+        var ground = Child(Map, "Ground").AddComponent<NavGround>();
         ground.Size = new Vector2(200f, 200f);
         GameObject resources = ItemPrefabs.CreateResourceManagersTemplate(ResourceList, initialItems);
         resources.Transform.SetParent(Map.Transform);
         PlayerTemplate = PlayerPrefabs.CreatePlayerTemplate();
         PlayerTemplate.Transform.SetParent(Map.Transform);
-        Part(Map, nameof(ActorManager)).AddComponent<ActorManager>().Player = PlayerTemplate.GetComponent<PlayerActor>();
+        Child(Map, nameof(ActorManager)).AddComponent<ActorManager>().Player = PlayerTemplate.GetComponent<PlayerActor>();
         GameObject camera = CameraPrefabs.CreateCameraTemplate();
         camera.Transform.SetParent(Map.Transform);
-        Part(Map, "Hud").AddComponent<RecordingHud>();
+        Child(Map, "Hud").AddComponent<RecordingHud>();
     }
 
     protected GameObject Map { get; }
@@ -46,17 +46,17 @@ public abstract class PlayerWorld : GameSession
     protected ResourceData Count(CollectableObjectType type) => ResourceManager.Instance!.GetResource(type)!;
 
     /// <summary>A child of a template, placed at a local position.</summary>
-    protected static GameObject Part(GameObject parent, string name, Vector3 position = default)
+    protected static GameObject Child(GameObject parent, string name, Vector3 position = default)
     {
-        GameObject part = GameObject.CreateTemplate(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        return part;
+        GameObject child = GameObject.CreateTemplate(name, parent.Transform);
+        child.Transform.LocalPosition = position;
+        return child;
     }
 
     /// <summary>A trigger box with a tag, the shape of a pad, a zone or an area.</summary>
     protected static GameObject TriggerBox(GameObject parent, string name, string tag, Vector3 position, float size)
     {
-        GameObject area = Part(parent, name, position);
+        GameObject area = Child(parent, name, position);
         area.Tag = tag;
         var box = area.AddComponent<BoxCollider>();
         box.IsTrigger = true;

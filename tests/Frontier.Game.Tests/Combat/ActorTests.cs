@@ -27,7 +27,7 @@ public sealed class ActorTests : PlayerWorld
         var bandit = banditTemplate.AddComponent<AIActor>();
         bandit.maxHealth = 30;
         banditTemplate.AddComponent<Movement>();
-        Part(Map, "Zones").AddComponent<RecordingZones>();
+        Child(Map, "Zones").AddComponent<RecordingZones>();
     }
 
     private sealed class RecordingZones : Component, IEnemyZoneRegistry

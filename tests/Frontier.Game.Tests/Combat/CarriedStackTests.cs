@@ -15,7 +15,7 @@ public sealed class CarriedStackTests : PlayerWorld
 
     public CarriedStackTests() : base(initialItems: 2)
     {
-        Part(PlayerTemplate, "Texts").AddComponent<TestPlayerTexts>();
+        Child(PlayerTemplate, "Texts").AddComponent<TestPlayerTexts>();
     }
 
     private void Save(CollectableObjectType type, int count) => Prefs.SetInt(ResourceList[(int)type].PlayerPrefKey, count);
@@ -121,7 +121,7 @@ public sealed class CarriedStackTests : PlayerWorld
     {
         var horse = new HorseData { Name = "Mule", HorseIndex = 0 };
         horse.UpgradeInfos.Add(new HorseBuffUpgradeInfo { UpgradePrefName = "MuleCarry", UpgradeType = HorseBuffUpgradeType.CarryCapacity, BaseAmount = 20.7f, IncreaseAmountForNoneMultipliers = 3 });
-        Part(Map, nameof(UpgradeManager)).AddComponent<UpgradeManager>().HorseDatas = new List<HorseData> { horse };
+        Child(Map, nameof(UpgradeManager)).AddComponent<UpgradeManager>().HorseDatas = new List<HorseData> { horse };
         PlayerStatInfoSO sheet = PlayerTemplate.GetComponent<PlayerActor>()!.PlayerStatInfoSO!;
         UpgradeInfo row = sheet.GetUpgradeInfo(BuildingUpgradeType.PlayerCarryCapacity)!;
         row.UpgradeLevel = 2;

@@ -15,8 +15,8 @@ public sealed class PlayerSensingTests : PlayerWorld
 
     public PlayerSensingTests() : base(initialItems: 2)
     {
-        Part(PlayerTemplate, "Texts").AddComponent<TestPlayerTexts>();
-        Part(PlayerTemplate, "RadialFill").AddComponent<TestRadialFill>();
+        Child(PlayerTemplate, "Texts").AddComponent<TestPlayerTexts>();
+        Child(PlayerTemplate, "RadialFill").AddComponent<TestRadialFill>();
     }
 
     private T Node<T>(string name, Vector3 position, ToolType tool = ToolType.Axe) where T : CuttableBase, new()

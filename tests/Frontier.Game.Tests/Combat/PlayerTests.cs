@@ -107,7 +107,7 @@ public sealed class PlayerTests : PlayerWorld
         var horse = new HorseData { Name = "Pony", HorseIndex = 0 };
         horse.UpgradeInfos.Add(new HorseBuffUpgradeInfo { UpgradePrefName = "PonyHealth", UpgradeType = HorseBuffUpgradeType.Health, BaseAmount = 149.5f, AmountMultiplier = 1f });
         horse.UpgradeInfos.Add(new HorseBuffUpgradeInfo { UpgradePrefName = "PonySpeed", UpgradeType = HorseBuffUpgradeType.MovementSpeed, BaseAmount = 1.5f, AmountMultiplier = 1f });
-        var upgrades = Part(Map, nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        var upgrades = Child(Map, nameof(UpgradeManager)).AddComponent<UpgradeManager>();
         upgrades.DefaultHealthUpgradeData = new List<HealthUpgradeData> { maxHealth, regen };
         upgrades.HorseDatas = new List<HorseData> { horse };
         var ride = new AnimationClip("Ride", 0.8f, loop: true);
@@ -227,7 +227,7 @@ public sealed class PlayerTests : PlayerWorld
     public void TheSavedSkinIsWornAndAMissingSkinLeavesNoneAndSaysSo()
     {
         var skins = PlayerTemplate.GetComponent<PlayerSkinControl>()!;
-        GameObject third = Part(PlayerTemplate, "Skin3");
+        GameObject third = Child(PlayerTemplate, "Skin3");
         skins.SkinDataList.Add(new SkinObjectData { Skin = third, SkinType = SkinType.Skin3 });
         Prefs.SetInt("selectedSkinKey", (int)SkinType.Skin3);
         var errors = new List<string>();

@@ -169,9 +169,9 @@ public sealed class CameraTests : PlayerWorld
     [Fact]
     public void BillboardsTurnLikeTheCameraAndForwardLabelsFaceTheWorldsForward()
     {
-        GameObject label = Part(Map, "Label");
+        GameObject label = Child(Map, "Label");
         label.AddComponent<LookAtCamera>();
-        GameObject arrow = Part(Map, "Arrow");
+        GameObject arrow = Child(Map, "Arrow");
         arrow.Transform.LocalEulerAngles = new Vector3(0f, 77f, 0f);
         arrow.AddComponent<LookAtForward>();
         StartGame();
