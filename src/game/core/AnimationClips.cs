@@ -2,7 +2,7 @@ using Frontier.Platform.Animation;
 
 namespace Frontier.Game.Core;
 
-/// <summary>A clip and the name of the controller clip it stands in for.</summary>
+/// <summary>A clip that replaces the clip of <see cref="AnimationKey"/> in a character's state machine.</summary>
 public sealed class AnimationClips
 {
     public string AnimationKey = "";

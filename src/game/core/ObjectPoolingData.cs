@@ -10,6 +10,6 @@ public sealed class ObjectPoolingData
     public GameObject? ObjectPrefab;
     public int InitialSpawnAmount = 100;
 
-    /// <summary>The kind's sprite, looked up by kind.</summary>
+    /// <summary>The kind's icon: a sprite name, as images take it.</summary>
     public string? Icon;
 }
