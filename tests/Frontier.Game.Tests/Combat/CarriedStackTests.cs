@@ -57,7 +57,7 @@ public sealed class CarriedStackTests : PlayerWorld
         Assert.Equal(new Vector3(0f, 0f, 1f), Slot(5) - Slot(0)); // a column of five, then the next one forward
         Assert.All(Holder.StackObjects, e =>
         {
-            Assert.Equal(CollectableObject.CarriedLayer, e.CollectableObject!.MeshRenderer!.Layer);
+            Assert.Equal(CollectableObject.CarriedLayer, e.CollectableObject!.MeshRenderer!.RenderLayer);
             Assert.False(e.CollectableObject.coll!.Enabled);
         });
 
@@ -178,7 +178,7 @@ public sealed class CarriedStackTests : PlayerWorld
         GameObject taken = Holder.GetStackObject(CollectableObjectType.Log)!;
         Assert.Same(log.GameObject, taken);
         Assert.Null(taken.Transform.Parent);
-        Assert.Equal(CollectableObject.FreeLayer, log.MeshRenderer!.Layer);
+        Assert.Equal(CollectableObject.FreeLayer, log.MeshRenderer!.RenderLayer);
         Assert.Equal(new[] { false }, Texts.ShowedFlags);
         AssertLaidOut();
         Assert.Null(Holder.GetStackObject(CollectableObjectType.Bread));

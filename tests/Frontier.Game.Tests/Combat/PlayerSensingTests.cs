@@ -96,7 +96,12 @@ public sealed class PlayerSensingTests : PlayerWorld
         Assert.False(Player.PlayerAttackController!.IsTargetRangeActive);
         Assert.True(Vector3.Dot(Player.Transform.Forward, Vector3.UnitZ) > 0.99f); // turned to the tree
 
-        Host.StepSeconds(1.7f); // two swings of the cut clip
+        var trail = Player.PlayerTool.AxeTrail!;
+        Assert.False(trail.Emitting);
+        Assert.True(Host.StepUntil(() => trail.Emitting, 30));    // the swing starts
+        Assert.True(Host.StepUntil(() => !trail.Emitting, 60));   // and ends, with one strike between
+        Assert.Equal(1, tree.Hits);
+        Host.StepSeconds(0.8f);
         Assert.Equal(2, tree.Hits);
 
         Player.Transform.Position = FarAway;

@@ -32,8 +32,8 @@ public sealed class CameraTests : PlayerWorld
     {
         StartGame();
         ABCameraData layout = Camera.crossCamSettings;
-        Assert.Equal(layout.FOV, Camera.FieldOfView);
-        Assert.Equal(Camera.FieldOfView, Camera.UiFieldOfView);
+        Assert.Equal(layout.FOV, Camera.mainCam!.FieldOfView);
+        Assert.Same(Frontier.Platform.Rendering.Camera.Main, Camera.mainCam);
         Assert.Equal((layout.ZoomInDist, layout.ZoomOutDist), (Camera.ZoomedInDistance, Camera.ZoomedOutDistance));
         Assert.Same(Player.Transform, Camera.TargetTransform);
         Near(layout.Rotation, Camera.Transform.EulerAngles, 0.01f);
