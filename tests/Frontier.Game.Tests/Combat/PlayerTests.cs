@@ -57,7 +57,7 @@ public sealed class PlayerTests : PlayerWorld
         Stick();
         Host.PointerDown(300.01f, 300f);
         Host.Step(2);
-        Assert.True(Player.PlayerMovement.IsWalking);
+        Assert.True(Player.PlayerMovement!.IsWalking);
         Assert.False(CameraController.Instance!.isCameraZoomedIn);
 
         Host.PointerUp();
