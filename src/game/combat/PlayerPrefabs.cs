@@ -12,7 +12,7 @@ namespace Frontier.Game.Combat;
 /// <summary>
 /// The player avatar as an asset template: the root carries the body (tagged "Player"), the agent, the state machine
 /// with the receivers of its clip events, the fighter and its steering; the sensor, the carried stack, the tools, the
-/// horse models and the combat parts sit on children.
+/// horse models and the combat components sit on children.
 /// </summary>
 public static class PlayerPrefabs
 {
