@@ -17,6 +17,12 @@ public sealed class UpgradeManager : Component
 
     public static UpgradeManager? Instance;
 
+    /// <summary>Every building sheet, kept for the data files; the game reads the sheets through their buildings.</summary>
+    public List<BuildingInfoSO> BuildingInfoSOList = new();
+
+    /// <summary>The trade center's sheet: vehicle time and request pay.</summary>
+    public BuildingInfoSO? TradeCenterBuildingInfoSO;
+
     /// <summary>Guns in unlock order, <see cref="GunData.Id"/> ascending along the list.</summary>
     public List<GunData> GunDatas = new();
 
