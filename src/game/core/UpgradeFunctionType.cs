@@ -1,6 +1,6 @@
 namespace Frontier.Game.Core;
 
-/// <summary>Which value formula an upgrade card's next-level gain uses.</summary>
+/// <summary>Which formula an upgrade card uses for the gain of the next level.</summary>
 public enum UpgradeFunctionType
 {
     FloatMultiplier = 0,

@@ -1,6 +1,6 @@
 namespace Frontier.Game.Production;
 
-/// <summary>What an upgrade row of a building sheet upgrades.</summary>
+/// <summary>What an upgrade row of a building sheet upgrades; buildings look their rows up by it.</summary>
 public enum BuildingUpgradeType
 {
     WorkerCapacity = 0,

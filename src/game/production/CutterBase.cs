@@ -4,8 +4,8 @@ using Frontier.Platform.Scene;
 namespace Frontier.Game.Production;
 
 /// <summary>
-/// Receives the cutting animation's events on a character that cuts and hits the current node. The subclass finds the
-/// node before each hit.
+/// Receives the cutting animation's events on a character that cuts (it sits beside the state machine) and hits the
+/// current node at the strike frame. The subclass finds the node before each hit.
 /// </summary>
 public abstract class CutterBase : Component
 {
@@ -27,7 +27,7 @@ public abstract class CutterBase : Component
     {
     }
 
-    /// <summary>The strike frame: one hit on the node, as a worker or helper hit when the argument is 1.</summary>
+    /// <summary>The strike frame: one hit on the node, as a worker's or helper's hit when the argument is 1.</summary>
     public virtual void OnCutObjAnimEvent(int isNarrativeCutting)
     {
         if (cuttable.IsAlive()) cuttable!.Cut(isNarrativeCutting == 1);

@@ -219,7 +219,7 @@ public sealed class CollectableObjectTests : PlayerWorld
     public void ReleasingGivesThePlainLookToOutlinedKindsAndTakesALogOffItsNodesList(CollectableObjectType type, bool plain)
     {
         StartGame();
-        var node = new GameObject("Node").AddComponent<CuttableBase>();
+        var node = new GameObject("Node").AddComponent<ScrapCuttable>();
         CollectableObject item = LooseItem(type, Vector3.Zero);
         var outline = item.GameObject.AddComponent<RecordingOutline>();
         outline.Node = node;
