@@ -11,6 +11,7 @@ internal static class Program
         ["tween"] = TweenBench.Run,
         ["navigation"] = NavigationBench.Run,
         ["json"] = JsonBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     private static int Main(string[] args)
