@@ -2,6 +2,7 @@ using System.Collections;
 using Frontier.Framework.Configuration;
 using Frontier.Framework.Logging;
 using Frontier.Platform.Assets;
+using Frontier.Platform.Rendering;
 using Halvane.Utility;
 
 namespace Halvane.Assets;
@@ -147,7 +148,7 @@ public static class AssetsResourcesLoader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
-        if (!Texture.TryDecode(bytes, out var texture, Path.GetFileNameWithoutExtension(path)))
+        if (bytes is null || !Texture.TryDecode(bytes, out var texture, Path.GetFileNameWithoutExtension(path)))
         {
             request.Error = "Requested texture cannot be loaded. Make sure it is encoded as jpg or png.";
             request.StatusCode = AssetsRequestStatusCode.ResourceLoadFailed;

@@ -1,4 +1,4 @@
-using Frontier.Platform.Assets;
+using Frontier.Platform.Rendering;
 
 namespace Halvane.Assets;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Frontier.Platform.Native;
+using Frontier.Platform.Rendering;
 
 namespace Frontier.Platform.Assets;
 
@@ -46,7 +47,7 @@ public sealed class AssetBundle
 
     /// <summary>The asset decoded as a PNG or JPEG texture, or null.</summary>
     public Texture? LoadTexture(string assetName) =>
-        Texture.TryDecode(LoadAssetBytes(assetName), out var texture, assetName) ? texture : null;
+        LoadAssetBytes(assetName) is { } bytes && Texture.TryDecode(bytes, out var texture, assetName) ? texture : null;
 
     /// <summary>Forgets the bundle: its name is free again and its assets are dropped.</summary>
     public void Unload(bool unloadAllLoadedObjects)
