@@ -302,7 +302,7 @@ public sealed class AssetsService : CoreService, IAssetsService
         if (IsValid(resource, variant))
         {
             progressChangedTo?.Invoke(1f);
-            succeeded?.Invoke(AssetFileDownloadRequest.Finished(url, variantPath, true, AssetsRequestStatusCode.Success));
+            succeeded?.Invoke(AssetFileDownloadRequest.Finished(url, Cache.GetDataFilePath(variantPath), true, AssetsRequestStatusCode.Success));
             return;
         }
         var legacyPath = AssetsUtility.GetLegacyVariantCachePath(variant);
@@ -311,7 +311,7 @@ public sealed class AssetsService : CoreService, IAssetsService
             Log.InfoFormat("Moving resource \"{0}\"{1} to the new path...", resource.identifier, arg);
             Cache.MoveFile(legacyPath, variantPath);
             progressChangedTo?.Invoke(1f);
-            succeeded?.Invoke(AssetFileDownloadRequest.Finished(url, variantPath, true, AssetsRequestStatusCode.Success));
+            succeeded?.Invoke(AssetFileDownloadRequest.Finished(url, Cache.GetDataFilePath(variantPath), true, AssetsRequestStatusCode.Success));
             return;
         }
         if (variant.IsDownloading)
