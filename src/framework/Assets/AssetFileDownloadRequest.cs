@@ -123,7 +123,7 @@ public sealed class AssetFileDownloadRequest : IAssetFileDownloadRequest
     }
 
     /// <summary>
-    /// D44: an older file of another version may sit at the target; it goes first, so the new file is what loads. If the
+    /// An older file of another version may sit at the target; it goes first, so the new file is what loads. If the
     /// move still fails the new files are removed.
     /// </summary>
     private bool MoveToExtension(string extension)

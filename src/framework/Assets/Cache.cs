@@ -173,7 +173,7 @@ public static partial class Cache
         File.GetLastAccessTimeUtc(FileUtility.GetGlobalPathToFile(relativePath, targetDirectory));
 
     /// <summary>
-    /// Marks the file as read now (D45): file systems mounted relatime or noatime would not, and the start-up clean of
+    /// Marks the file as read now: file systems mounted relatime or noatime would not, and the start-up clean of
     /// temporary files goes by the last read.
     /// </summary>
     public static void TouchAccessTime(string relativePath, TargetDirectory targetDirectory = CacheTargetDirectory)

@@ -5,7 +5,7 @@ namespace Frontier.Platform.Adid;
 
 /// <summary>
 /// The desktop's advertising-information reader: the identifier is a random id made once and kept in the store, and
-/// limit-ad-tracking is a stored setting. Each request answers every registered listener, in registration order (D51),
+/// limit-ad-tracking is a stored setting. Each request answers every registered listener, in registration order,
 /// after the answer switches' delay, on their thread.
 /// </summary>
 public sealed class NativeAdvertisements

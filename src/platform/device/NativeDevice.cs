@@ -37,7 +37,7 @@ public static class NativeDevice
         set => state.Get().NoLocale = value;
     }
 
-    /// <summary>Metrics for tests; null makes <see cref="GetDisplayMetrics"/> throw, as on a desktop without the query (D52).</summary>
+    /// <summary>Metrics for tests; null makes <see cref="GetDisplayMetrics"/> throw, as on a desktop without the query.</summary>
     public static DisplayMetrics? DisplayMetricsOverride
     {
         get => state.Get().Metrics;
@@ -100,7 +100,7 @@ public static class NativeDevice
             return current.Apps.Contains(packageName);
     }
 
-    /// <summary>The display metrics; throws when the desktop has none to give (D52: no tablet query on the desktop).</summary>
+    /// <summary>The display metrics; throws when the desktop has none to give (a desktop is no tablet).</summary>
     public static DisplayMetrics GetDisplayMetrics()
     {
         var current = state.Get();

@@ -43,7 +43,7 @@ public sealed class PrivacyPopupDialog
 
     public string CancelMessage { get; }
 
-    /// <summary>Whether the game is meant to stand still beneath the dialog (the host decides how, D50).</summary>
+    /// <summary>Whether the game is meant to stand still beneath the dialog (the host decides how).</summary>
     public bool PausesGame { get; }
 
     public bool IsOpen { get; private set; } = true;

@@ -5,7 +5,7 @@ using Frontier.Platform.Storage;
 namespace Frontier.Platform.RemoteConfig;
 
 /// <summary>
-/// The desktop's remote configuration (D48): values are a JSON object of texts, read at each fetch from
+/// The desktop's remote configuration: values are a JSON object of texts, read at each fetch from
 /// "remote-config.json" in the data folder when there is one, else from the default under assets/. A missing or
 /// damaged file is a failed fetch with one warning; an empty object is a successful fetch with no entries.
 /// </summary>
