@@ -102,7 +102,7 @@ public sealed class FactoryMachineTests : ProductionWorld
         Host.StepSeconds(FactoryMachineBase.InputFlightSeconds + 0.05f);
         Assert.True(Vector3.Distance(Logs.InputGridList[0].StorePos, item.Transform.Position) < 1e-3f);
         Assert.True(Frontier.Platform.Maths.Rotations.Angle(FactoryMachineBase.InputRotation, item.Transform.LocalRotation) < 0.1f);
-        Assert.Equal(Machine.GameObject.Layer, item.MeshRenderer!.Layer);
+        Assert.Equal(Machine.GameObject.Layer, item.MeshRenderer!.RenderLayer);
     }
 
     [Fact]

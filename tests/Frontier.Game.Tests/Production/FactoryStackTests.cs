@@ -81,7 +81,7 @@ public sealed class FactoryStackTests : ProductionWorld
             CollectableObject item = stack.StackCollectableList[i];
             Assert.Same(item, stack.stackeGrid[i].StoredCollectable);
             Assert.True(Vector3.Distance(stack.stackeGrid[i].StorePos, item.Transform.Position) < 1e-4f);
-            Assert.Equal(FactoryStackBase.StackLayer, item.MeshRenderer!.Layer);
+            Assert.Equal(FactoryStackBase.StackLayer, item.MeshRenderer!.RenderLayer);
             Assert.False(item.isUnavaliable);
         }
         Assert.True(stack.IsStoreAreaFull());

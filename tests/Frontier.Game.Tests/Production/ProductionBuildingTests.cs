@@ -94,7 +94,7 @@ public sealed class ProductionBuildingTests : ProductionWorld
     public void AnAttackPausesProductionWithTheTimerHiddenAndTheLastBanditsDeathResumesIt()
     {
         PlaceWindMill();
-        Part(Map, "Zones").AddComponent<FakeAttackSource>();
+        Child(Map, "Zones").AddComponent<FakeAttackSource>();
         StartAndSettle();
         Work(Mill, 1);
         Host.StepSeconds(2f);
@@ -121,7 +121,7 @@ public sealed class ProductionBuildingTests : ProductionWorld
     public void OneRequestAttachesAtMostOneWorkerAndNoneWhenThePlacesAreTaken()
     {
         PlaceWindMill();
-        var registry = Part(Map, "Workers").AddComponent<FakeWorkerRegistry>();
+        var registry = Child(Map, "Workers").AddComponent<FakeWorkerRegistry>();
         registry.Free = 5;
         StartAndSettle();
         FakeWorkerRegistry workers = Find<FakeWorkerRegistry>();
@@ -146,7 +146,7 @@ public sealed class ProductionBuildingTests : ProductionWorld
     public void TheSavedWorkersAreAttachedAgainOneFrameAfterTheMapStarts()
     {
         BuildingInfoSO sheet = PlaceWindMill();
-        Part(Map, "Workers").AddComponent<FakeWorkerRegistry>();
+        Child(Map, "Workers").AddComponent<FakeWorkerRegistry>();
         sheet.CurrentWorkerAmount = 2;
         StartGame();
         FakeWorkerRegistry workers = Find<FakeWorkerRegistry>();

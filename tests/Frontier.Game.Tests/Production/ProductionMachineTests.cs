@@ -119,7 +119,7 @@ public sealed class ProductionMachineTests : ProductionWorld
     {
         BuildingInfoSO sheet = ProductionPrefabs.CreateProducerSheet("Oil", periodSeconds: 5f, efficiency: 3f);
         Place(ProductionPrefabs.CreateOilStationTemplate(Data("Oil"), sheet), At);
-        Part(Map, "Zones").AddComponent<ProductionBuildingTests.FakeAttackSource>();
+        Child(Map, "Zones").AddComponent<ProductionBuildingTests.FakeAttackSource>();
         StartAndSettle();
         Find<ProductionBuildingTests.FakeAttackSource>().Attack(); // no pause for fights
         OilStationStack stack = Find<OilStationStack>();
@@ -161,7 +161,7 @@ public sealed class ProductionMachineTests : ProductionWorld
     public void TheIronWorksPointsTheGuidanceAtItsThrowAreaAfterEveryPayment()
     {
         Place(Converter(Kind.Iron, Data("Iron")), At);
-        Part(Map, "Pointer").AddComponent<FakePointer>();
+        Child(Map, "Pointer").AddComponent<FakePointer>();
         StartAndSettle();
         IronFactory works = Find<IronFactory>();
         works.throwAreaPanel = new GameObject("ThrowAreaPanel").AddComponent<Image>();
@@ -186,7 +186,7 @@ public sealed class ProductionMachineTests : ProductionWorld
     {
         DataManager.MapLevel = mapLevel;
         GameObject template = Converter(kind, Data(kind.ToString()));
-        Part(template, "RwUpgrade").AddComponent<FakeRwUpgrade>();
+        Child(template, "RwUpgrade").AddComponent<FakeRwUpgrade>();
         Place(template, At);
         StartAndSettle();
         FakeRwUpgrade offer = Find<FakeRwUpgrade>();
@@ -199,7 +199,7 @@ public sealed class ProductionMachineTests : ProductionWorld
     {
         DataManager.MapLevel = 1;
         GameObject template = Converter(Kind.Bread, Data("Bread", levels: 2));
-        Part(template, "RwUpgrade").AddComponent<FakeRwUpgrade>();
+        Child(template, "RwUpgrade").AddComponent<FakeRwUpgrade>();
         Place(template, At);
         StartAndSettle();
         Assert.True(Find<FakeRwUpgrade>().GameObject.ActiveSelf);
