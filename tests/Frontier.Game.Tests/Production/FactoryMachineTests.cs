@@ -216,6 +216,49 @@ public sealed class FactoryMachineTests : ProductionWorld
     }
 
     [Fact]
+    public void ALevelChangeBeforeTheGridIsBuiltKeepsTheSavedInputs()
+    {
+        UnlockableObjectData data = Data("Timber");
+        Place(ProductionPrefabs.CreateTimberFactoryTemplate(data, ProductionPrefabs.CreateConverterSheet("Mill")), MillAt);
+        Prefs.SetInt(LogInputKey, 5);
+        StartGame();
+        data.Level = 1; // the bubble refreshes while the piles have no cells yet
+        Host.StepSeconds(StartUpSeconds);
+        Assert.Equal(5, Logs.InputAmount);
+        Assert.Equal(5, Logs.FilledCellCount());
+    }
+
+    [Fact]
+    public void AOneCellGridGrowsWithoutRepeatingItsCell()
+    {
+        BuildingInfoSO sheet = PlaceMill(inputStock: 1f, inputStep: 5f);
+        StartAndSettle();
+        sheet.GetUpgradeInfo(BuildingUpgradeType.InputStock)!.Upgrade();
+        sheet.RaiseUpgraded();
+        Assert.Equal(new[] { (0, 0, 0), (0, 0, 1), (0, 0, 2), (0, 0, 3), (1, 0, 0), (1, 0, 1) }, Logs.InputGridList.Select(c => c.GridPos));
+    }
+
+    [Fact]
+    public void AtATwoPileMachineThePlayerCarryingOnlyTheSecondKindHandsAllOfItOver()
+    {
+        GameObject template = ProductionPrefabs.CreateTimberFactoryTemplate(Data("Timber"), ProductionPrefabs.CreateConverterSheet("Mill"));
+        var machine = template.GetComponentInChildren<TimberFactoryMachine>(includeInactive: true)!;
+        machine.InputResourceHolders.Add(new InputResourceHolder
+        {
+            InputType = CollectableObjectType.Oat,
+            FirstInputPoint = Child(machine.GameObject, "OatPoint", new Vector3(1f, 0.2f, 1.5f)).Transform,
+        });
+        Place(template, MillAt);
+        StartAndSettle();
+        Carry(CollectableObjectType.Oat, 3);
+        Teleport(InTheArea);
+        Host.StepSeconds(1f);
+        Assert.Equal(0, Count(CollectableObjectType.Oat).ResourceAmount);
+        Assert.Equal(3, Machine.InputResourceHolders[1].InputAmount);
+        Assert.False(Machine.isPlayerInArea);
+    }
+
+    [Fact]
     public void AMachineWithoutInputPilesRunsNoCycleAndReservesNothing()
     {
         BuildingInfoSO sheet = ProductionPrefabs.CreateProducerSheet("Mill");
