@@ -33,7 +33,6 @@ public abstract class GameFixture : IDisposable
         EventManager.Analytics = null;
         ResourceCounts.Current = null;
         TouchManager.ScreenToWorld = null;
-        OrviksUtility.NavMesh = null;
         RemoteDataManager.Source = null;
     }
 

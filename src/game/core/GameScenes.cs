@@ -70,7 +70,12 @@ public static class GameScenes
         var hub = canvas.GameObject.AddComponent<UIManager>();
         Transform root = canvas.Transform;
         hub.RewardedUI = Panel<UIRewarded>(root, "RewardedUI");
-        hub.TutorialUI = Panel<UITutorial>(root, "TutorialUI");
+        var tutorial = Panel<UITutorial>(root, "TutorialUI");
+        tutorial.CapacityTutoObj = RectTransform.Create("CapacityTutoObj", tutorial.Transform).GameObject;
+        tutorial.CapacityTutoObj.AddComponent<CanvasGroup>();
+        tutorial.UIAnimationText = tutorial.CapacityTutoObj.AddComponent<Text>();
+        tutorial.CapacityTutoObj.SetActive(false);
+        hub.TutorialUI = tutorial;
         hub.SettingsUI = Panel<SettingsUI>(root, "SettingsUI");
         Panel<PauseUI>(root, "PauseUI");
 

@@ -9,4 +9,7 @@ public sealed class ObjectPoolingData
     public CollectableObjectType CollectableObjectType;
     public GameObject? ObjectPrefab;
     public int InitialSpawnAmount = 100;
+
+    /// <summary>The kind's icon: a sprite name, as images take it.</summary>
+    public string? Icon;
 }

@@ -6,6 +6,8 @@ namespace Frontier.Game.Core;
 /// <summary>An example market item whose unlock is saved under "unlockKey" + its name.</summary>
 public sealed class ScriptableExample : DataAsset
 {
+    /// <summary>A sprite name, as images take it.</summary>
+    public string? Image;
     public int Id;
     public MarketItemType Type;
     public bool IsDefault;

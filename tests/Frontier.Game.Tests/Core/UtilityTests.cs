@@ -1,8 +1,8 @@
-using System.Drawing;
 using System.Numerics;
 using Frontier.Game.Core;
 using Frontier.Platform;
 using Frontier.Platform.Input;
+using Frontier.Platform.Navigation;
 using Frontier.Platform.Scene;
 using OrnelTools;
 using OrnelTools.Extentions;
@@ -125,7 +125,7 @@ public sealed class UtilityTests : GameFixture
         var list = new List<int> { 4, 5, 6 };
         Assert.Equal(6, list.LastItem());
         for (int i = 0; i < 50; i++) Assert.Contains(list.RandomItem(), list);
-        var rect = new RectangleF(10f, 20f, 5f, 2f);
+        var rect = new Frontier.Platform.UI.Rect(10f, 20f, 5f, 2f);
         for (int i = 0; i < 50; i++)
         {
             Vector2 p = rect.GetRandomPointInRect();
@@ -157,50 +157,39 @@ public sealed class UtilityTests : GameFixture
         Assert.False(node.IsTransformLookingAt(new Vector3(0f, 0f, -5f), 170f));
     }
 
-    private sealed class Sampler : INavMeshSampler
+    private static void Ground(float x, float z, float size)
     {
-        public Func<Vector3, float, Vector3?> Answer = (_, _) => null;
-        public readonly List<(Vector3 Point, float Distance)> Asked = new();
+        var g = new GameObject("ground").AddComponent<NavGround>();
+        g.Transform.Position = new Vector3(x, 0f, z);
+        g.Size = new Vector2(size, size);
+    }
 
-        public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit)
+    [Fact]
+    public void ARandomNavmeshPointLiesOnTheSurfaceWithinTheRadius()
+    {
+        Ground(0f, 0f, 40f);
+        var centre = new Vector3(5f, 0f, 5f);
+        for (int i = 0; i < 20; i++)
         {
-            Asked.Add((point, maxDistance));
-            Vector3? a = Answer(point, maxDistance);
-            hit = a ?? default;
-            return a.HasValue;
+            Vector3 p = OrviksUtility.GetClosestNavmeshPos(centre, 4f, 1f);
+            Assert.Equal(0f, p.Y, 3);
+            Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z)), 0f, 4.5f);
         }
     }
 
     [Fact]
-    public void ARandomNavmeshPointIsDrawnInsideTheRadiusAndSampledWithinTwiceTheHeight()
+    public void AFarCentreEndsOnTheNearestSurfacePointInsteadOfHanging()
     {
-        var nav = new Sampler { Answer = (p, _) => new Vector3(p.X, 0f, p.Z) };
-        OrviksUtility.NavMesh = nav;
-        var centre = new Vector3(10f, 0f, 10f);
-        Vector3 p = OrviksUtility.GetClosestNavmeshPos(centre, 4f, 1.5f);
-        Assert.Equal(0f, p.Y);
-        Assert.InRange(Vector3.Distance(nav.Asked[0].Point, centre), 0f, 4f);
-        Assert.Equal(3f, nav.Asked[0].Distance);
-        Assert.Single(nav.Asked);
-    }
-
-    [Fact]
-    public void OffTheSurfaceTheDrawsStopAtThirtyAndTheNearestPointIsTaken()
-    {
-        var far = new Vector3(50f, 0f, 0f);
-        var nav = new Sampler { Answer = (_, d) => d > 10f ? far : null };
-        OrviksUtility.NavMesh = nav;
-        Assert.Equal(far, OrviksUtility.GetClosestNavmeshPos(Vector3.Zero, 2f, 1f));
-        Assert.Equal(OrviksUtility.MaxDraws + 1, nav.Asked.Count);
-        Assert.Equal(Vector3.Zero, nav.Asked[^1].Point);
+        Ground(0f, 0f, 10f);
+        Vector3 p = OrviksUtility.GetClosestNavmeshPos(new Vector3(20f, 0f, 0f), 2f, 1f);
+        Assert.InRange(p.X, 4f, 5.01f);
+        Assert.Equal(0f, p.Y, 3);
     }
 
     [Fact]
     public void WithNoSurfaceAtAllTheCentreIsTheAnswer()
     {
         var centre = new Vector3(1f, 2f, 3f);
-        Assert.Equal(centre, OrviksUtility.GetClosestNavmeshPos(centre, 5f, 1f));
-        OrviksUtility.NavMesh = new Sampler();
         Assert.Equal(centre, OrviksUtility.GetClosestNavmeshPos(centre, 5f, 1f));
     }
 

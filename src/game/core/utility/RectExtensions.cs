@@ -1,12 +1,12 @@
-using System.Drawing;
 using System.Numerics;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace OrnelTools.Extentions;
 
 public static class RectExtensions
 {
-    /// <summary>A point uniform over the rectangle (x from Left to Right, y from Top to Bottom).</summary>
-    public static Vector2 GetRandomPointInRect(this RectangleF rect)
-        => new(Rand.Range(rect.Left, rect.Right), Rand.Range(rect.Top, rect.Bottom));
+    /// <summary>A point with x uniform in [xMin, xMax] and y uniform in [yMin, yMax].</summary>
+    public static Vector2 GetRandomPointInRect(this Rect rect)
+        => new(Rand.Range(rect.XMin, rect.XMax), Rand.Range(rect.YMin, rect.YMax));
 }
