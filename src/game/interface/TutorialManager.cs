@@ -57,6 +57,16 @@ public sealed class TutorialManager : Component
         CurrentTutorial = null;
     }
 
+    /// <summary>
+    /// Hands the manager its chain when the steps are made after it (a map's creation hook) and derives the current
+    /// step again; call it before the scene's start hooks run.
+    /// </summary>
+    public void SetTutorialChain(IEnumerable<TutorialBase> steps)
+    {
+        TutorialBases = new List<TutorialBase>(steps);
+        if (Instance == this) CheckCurrentTutorial();
+    }
+
     /// <summary>Makes the step at <paramref name="index"/> current without executing it.</summary>
     public void SetCurrentTutorial(int index)
     {

@@ -216,7 +216,12 @@ public sealed class UnlockIndicator : Component
     public void SetIndicator(Vector3 worldPosition)
     {
         CameraView view = InterfaceLinks.MainView;
-        Vector3 s = Projection.WorldToScreen(view, ClampToCamera(worldPosition, view.Position), Screen.Size);
+        PointAtScreen(Projection.WorldToScreen(view, ClampToCamera(worldPosition, view.Position), Screen.Size));
+    }
+
+    /// <summary>The main pointer for a projected point (pixels, z the depth).</summary>
+    internal void PointAtScreen(Vector3 s)
+    {
         if (!IsOnScreen(s))
         {
             OffScreenIndicator(s);
