@@ -10,6 +10,8 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["tween"] = TweenBench.Run,
         ["navigation"] = NavigationBench.Run,
+        ["json"] = JsonBench.Run,
+        ["render"] = RenderBench.Run,
     };
 
     private static int Main(string[] args)

@@ -1,0 +1,26 @@
+namespace Frontier.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultHeadlessFrames = 600;
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs the window until it is closed (headless: the default count).</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>A PNG written in the last frame; a full path.</summary>
+    public string? Screenshot { get; init; }
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>The seed of the game's random stream; null picks 1 headless (repeatable) and the clock in the window.</summary>
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,5 @@
+namespace Frontier.Framework.Logging;
+
+public class LoggerOutputConfig : LoggerConfiguratorConfigNode
+{
+}

@@ -1,0 +1,7 @@
+namespace Halvane.Serialization.Json;
+
+/// <summary>The field is never written or read.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class DontSerializeToJsonAttribute : Attribute
+{
+}

@@ -1,0 +1,7 @@
+namespace Halvane.Serialization.Json;
+
+/// <summary>A value that writes its own JSON text.</summary>
+public interface ICustomJsonSerialization
+{
+    string SerializeToJson();
+}

@@ -1,0 +1,7 @@
+namespace Halvane.Serialization.Json;
+
+/// <summary>Told once the reader has filled the object's fields.</summary>
+public interface IJsonDeserializationCallback
+{
+    void OnDeserialization();
+}

@@ -1,0 +1,9 @@
+namespace Halvane.Web;
+
+internal enum CoreWebClientFailure
+{
+    None,
+    Transport,
+    File,
+    Other,
+}
