@@ -374,31 +374,35 @@ public static class InterfaceFactory
 
     private static ReviveUI BuildRevive(Transform root)
     {
-        RectTransform panel = Modal("ReviveUI", root, new Vector2(1000f, 1100f), "YOU FELL!");
+        RectTransform panel = Modal("ReviveUI", root, new Vector2(1000f, 1400f), "YOU FELL!");
         var revive = panel.Parent!.GameObject.AddComponent<ReviveUI>();
         RectTransform info = Rect("Info", panel, TopCentre, new Vector2(900f, 80f), new Vector2(0f, -150f));
         Label(info, "You will lose:", BodyText);
         revive.Info = info.GameObject;
 
-        RectTransform rows = Rect("Rows", panel, TopCentre, new Vector2(900f, 480f), new Vector2(0f, -250f));
-        var grid = rows.GameObject.AddComponent<VerticalLayoutGroup>();
-        grid.Spacing = 8f;
-        grid.ChildAlignment = TextAnchor.UpperCenter;
+        RectTransform rows = Rect("Rows", panel, TopCentre, new Vector2(600f, 620f), new Vector2(0f, -240f));
+        var column = rows.GameObject.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 6f;
+        column.ChildAlignment = TextAnchor.UpperCenter;
         // One row per resource kind and one for coins.
         int count = Enum.GetValues<CollectableObjectType>().Length + 1;
         for (int i = 0; i < count; i++)
         {
-            RectTransform row = Rect("Row" + i, rows, TopCentre, new Vector2(420f, 40f), Vector2.Zero);
+            RectTransform row = Rect("Row" + i, rows, TopCentre, new Vector2(520f, 56f), Vector2.Zero);
+            Box(row, RowColor);
             var lose = row.GameObject.AddComponent<ReviveLoseResourceUI>();
-            lose.resourceIcon = Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(40f, 40f), Vector2.Zero, Color.White);
-            lose.resourceCountText = Label("Count", row, new Vector2(1f, 0.5f), new Vector2(300f, 44f), Vector2.Zero, "", 44, TextAnchor.MiddleRight);
+            lose.resourceIcon = Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(8f, 0f), Color.White);
+            lose.resourceCountText = Label("Count", row, new Vector2(1f, 0.5f), new Vector2(360f, 56f), new Vector2(-16f, 0f), "", BodyText,
+                TextAnchor.MiddleRight);
             revive.reviveLoseResources.Add(lose);
         }
 
         revive.ReviveButton = MakeButton("ReviveButton", panel, BottomCentre, new Vector2(600f, 130f), new Vector2(0f, 210f), Green, "REVIVE");
         RectTransform ad = Rect("AdBadge", revive.ReviveButton.Transform, TopRight, new Vector2(110f, 70f), new Vector2(20f, 20f));
         revive.adImage = Box(ad, Gold);
-        Label(Fill("Text", ad), "AD", 44).Color = Color.Black;
+        Text adText = Label(Fill("Text", ad), "AD", 44);
+        adText.Color = Color.Black;
+        adText.OutlineWidth = 0f;
         revive.DieButton = MakeButton("DieButton", panel, BottomCentre, new Vector2(600f, 120f), new Vector2(0f, 50f), Red, "");
         revive.DieText = Label(Fill("Caption", revive.DieButton.Transform), ReviveUI.DieOnlyText, BodyText);
         return revive;

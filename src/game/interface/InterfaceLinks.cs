@@ -14,7 +14,7 @@ namespace Frontier.Game.Interface;
 /// </summary>
 public static class InterfaceLinks
 {
-    /// <summary>The camera pose used until the camera side links its view: up and behind the map's origin.</summary>
+    /// <summary>The camera pose used while the scene has no camera: up and behind the map's origin.</summary>
     public static readonly Vector3 DefaultCameraPosition = new(0f, 20f, -15f);
 
     public const float DefaultFieldOfView = 60f;
@@ -67,13 +67,15 @@ public static class InterfaceLinks
         return null;
     }
 
-    /// <summary>The main camera's view (or the default one) for the current screen.</summary>
+    /// <summary>The linked camera's view, else the engine's main camera, else the default pose, for the current screen.</summary>
     public static CameraView MainView
     {
         get
         {
             ICameraLink? camera = Live(Camera);
             if (camera != null) return camera.View;
+            Frontier.Platform.Rendering.Camera? main = Frontier.Platform.Rendering.Camera.Main;
+            if (main.IsAlive()) return main!.View;
             Quaternion look = Rotations.LookRotation(-DefaultCameraPosition);
             return CameraView.ForScreen(DefaultCameraPosition, look, DefaultFieldOfView, Screen.Size);
         }

@@ -21,8 +21,11 @@ public sealed class UIHealthBar : Component
         // A player made after the bar started is picked up here.
         IPlayerLink? p = InterfaceLinks.Live(player) ?? (player = InterfaceLinks.Player);
         Transform? point = p?.HealtBarPoint;
-        if (point == null || !point.GameObject.IsAlive()) return;
-        Vector3 screen = InterfaceLinks.WorldToScreen(point.Position);
+        bool hasPlayer = point != null && point.GameObject.IsAlive();
+        // No player, no bar: it would sit in a corner of the screen.
+        if (HealthBar != null && HealthBar != Transform && HealthBar.GameObject.ActiveSelf != hasPlayer) HealthBar.GameObject.SetActive(hasPlayer);
+        if (!hasPlayer) return;
+        Vector3 screen = InterfaceLinks.WorldToScreen(point!.Position);
         (HealthBar ?? Transform).Position = new Vector3(screen.X, screen.Y, 0f);
     }
 

@@ -3,6 +3,7 @@ using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Platform.Maths;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
@@ -280,5 +281,19 @@ public sealed class PointerTests : GameSession
         Vector3 edge = marker.OutOfRangeindicatorPositionB(new Vector3(x, y, 5f));
         Assert.Equal(edgeX, edge.X, 2);
         Assert.Equal(edgeY, edge.Y, 2);
+    }
+
+    [Fact]
+    public void WithoutALinkedCameraTheScenesMainCameraProjects()
+    {
+        StartGame();
+        Assert.Equal(InterfaceLinks.DefaultCameraPosition, InterfaceLinks.MainView.Position);
+        var eye = new GameObject("Eye") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(3f, 4f, -20f);
+        eye.AddComponent<Camera>();
+        Assert.Equal(eye.Transform.Position, InterfaceLinks.MainView.Position);
+        Vector3 centre = InterfaceLinks.WorldToScreen(new Vector3(3f, 4f, 0f));
+        Assert.Equal(540f, centre.X, 2);
+        Assert.Equal(960f, centre.Y, 2);
     }
 }
