@@ -77,9 +77,9 @@ public static class InterfaceFactory
 
         var pause = Add<PauseUI>(Rect("PauseUI", root, TopRight, new Vector2(130f, 130f), new Vector2(-30f, -30f)));
         pause.pauseButton = MakeButton("PauseButton", pause.Transform, Centre, new Vector2(130f, 130f), Vector2.Zero, PanelColor, "II", TitleText);
+        // The skin stores wire what it opens.
         hub.UISkinButton = MakeButton("UISkinButton", root, TopRight, new Vector2(260f, 100f), new Vector2(-30f, -190f), Blue, "SKINS")
             .GameObject;
-        hub.UISkinButton.GetComponent<Button>()!.OnClick.AddListener(static () => UIManager.Instance?.OpenSkinUI());
 
         var rewarded = Add<UIRewarded>(Rect("RewardedUI", root, new Vector2(1f, 0.5f), new Vector2(300f, 700f), new Vector2(-30f, 0f)));
         hub.RewardedUI = rewarded;

@@ -19,7 +19,8 @@ public sealed class TargetIndicator : Component
     public float OutOfSightOffset = 20f;
 
     [RuntimeOnly] public GameObject? target;
-    [RuntimeOnly] public CameraView mainCamera;
+    /// <summary>The main camera's view, read live.</summary>
+    public CameraView mainCamera => InterfaceLinks.MainView;
     [RuntimeOnly] public RectTransform? canvasRect;
     [RuntimeOnly] public RectTransform? rectTransform;
 
@@ -27,11 +28,10 @@ public sealed class TargetIndicator : Component
 
     protected override void OnCreate() => rectTransform = Transform as RectTransform;
 
-    public void InitialiseTargetIndicator(GameObject target, CameraView camera, Canvas canvas)
+    public void InitialiseTargetIndicator(GameObject target, Canvas canvas)
     {
         EngineLog.Info(target.Name);
         this.target = target;
-        mainCamera = camera;
         canvasRect = canvas.RectTransform;
     }
 

@@ -10,18 +10,15 @@ public sealed class UIIndicator : Component
 
     [RuntimeOnly] public List<TargetIndicator> targetIndicators = new();
 
-    [RuntimeOnly] public CameraView MainCamera;
+    /// <summary>The main camera's view, read live: the camera moves every frame.</summary>
+    public CameraView MainCamera => InterfaceLinks.MainView;
 
     /// <summary>Copied for each marker; kept inactive.</summary>
     public TargetIndicator? TargetIndicatorTemplate;
 
     [RuntimeOnly] public bool isActivate;
 
-    public void Initialize()
-    {
-        isActivate = true;
-        MainCamera = InterfaceLinks.MainView;
-    }
+    public void Initialize() => isActivate = true;
 
     public void Deactivate() => isActivate = false;
 
@@ -30,7 +27,7 @@ public sealed class UIIndicator : Component
         if (!TargetIndicatorTemplate.IsAlive() || !canvas.IsAlive()) return null;
         TargetIndicator marker = GameObject.Instantiate(TargetIndicatorTemplate!, canvas!.Transform);
         marker.GameObject.SetActive(true);
-        marker.InitialiseTargetIndicator(target, MainCamera, canvas);
+        marker.InitialiseTargetIndicator(target, canvas);
         targetIndicators.Add(marker);
         return marker;
     }

@@ -3,6 +3,7 @@ using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Platform;
+using Frontier.Platform.Hosts;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 
@@ -86,6 +87,44 @@ public sealed class TutorialChainTests : GameFixture
         Assert.Equal(-1, Chain.CurrentTutorialIndex);
         Assert.True(Chain.IsAllTutorialsDone);
         Assert.Null(Chain.CurrentTutorial);
+    }
+
+    [Fact]
+    public void AfterQuittingTheGameTheNextLaunchResumesTheChainFromTheSavedFlags()
+    {
+        Host.Dispose();
+        string dir = Path.Combine(Path.GetTempPath(), "frontier-tutorial-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = Launch(dir))
+            {
+                Chain.CompleteTutorial();
+                Chain.ExecuteNextTutorial();
+                Chain.CompleteTutorial();
+                Chain.ExecuteNextTutorial();
+                first.Step();
+                first.Quit();
+            }
+            using (Launch(dir))
+            {
+                Assert.Equal(2, Chain.CurrentTutorialIndex);
+                Assert.Equal(1, ((Step)Chain.CurrentTutorial!).Executions);
+                Assert.True(Chain.TutorialBases[1].IsTutoCompleted);
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static HeadlessHost Launch(string dataDir)
+    {
+        var host = new HeadlessHost(new HeadlessHostOptions { DataDir = dataDir });
+        GameScenes.Register(host.Engine.Scenes, new GameSceneSetup { MapTemplates = new[] { Template<ChainMap>("ChainMap") } });
+        host.LoadScene(GameScenes.Game);
+        host.Step();
+        return host;
     }
 
     private UITutorial Panel => UIManager.Instance!.TutorialUI!;
@@ -251,6 +290,7 @@ public sealed class TutorialChainTests : GameFixture
     {
         // completed steps, base upgrade step open, hunger step open, enemy waves, next step revealed for a check index of 6
         { 5, false, true, false, false },
+        { 6, false, false, false, false },
         { 7, true, false, false, true },
         { 8, false, false, false, true },
         { 9, false, false, true, true },
@@ -268,6 +308,7 @@ public sealed class TutorialChainTests : GameFixture
         Assert.Equal(reveal, TutorialGates.AllowsNextStepReveal(checkTutorial: true, checkTutorialIndex: 6));
         Assert.True(TutorialGates.AllowsNextStepReveal(checkTutorial: false, checkTutorialIndex: 6));
         Assert.Equal(completed <= TutorialGates.HungerStep, TutorialGates.PendingHungerStep != null);
+        Assert.Equal(completed == TutorialGates.SellStep, TutorialGates.IsStepOpen(TutorialGates.SellStep));
     }
 
     [Fact]
