@@ -125,11 +125,11 @@ public static class InterfaceFactory
 
         // The coin counter first, the rows below it, the hungry homes last.
         RectTransform goldRow = CounterRow("GoldUI", bar, out Image coin, out Text goldText);
-        coin.Color = Gold;
+        coin.Color = GoldColor;
         var gold = goldRow.GameObject.AddComponent<GoldUI>();
         gold.goldText = goldText;
         gold.iconTransform = coin.Transform;
-        gold.GoldIconTemplate = Icon("GoldIcon", bar, Gold);
+        gold.GoldIconTemplate = Icon("GoldIcon", bar, GoldColor);
         resources.GoldUI = gold;
 
         RectTransform rows = Rect("Rows", bar, TopLeft, new Vector2(330f, 0f), Vector2.Zero);
@@ -221,7 +221,7 @@ public static class InterfaceFactory
         RectTransform body = Rect("Panel", t, TopCentre, new Vector2(820f, 150f), new Vector2(0f, -230f));
         Box(body, PanelColor);
         tutorial.AllTutoPanelObj = body.GameObject;
-        tutorial.Icon = Box("Icon", body, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(20f, 0f), Gold);
+        tutorial.Icon = Box("Icon", body, new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(20f, 0f), GoldColor);
         tutorial.TutorialName = Label("Title", body, new Vector2(0f, 0.5f), new Vector2(480f, 120f), new Vector2(150f, 0f), "", BodyText,
             TextAnchor.MiddleLeft);
 
@@ -271,8 +271,8 @@ public static class InterfaceFactory
         RectTransform template = Rect("TargetIndicator", layer.Transform, BottomLeft, new Vector2(80f, 80f), Vector2.Zero);
         template.Pivot = Centre;
         var marker = template.GameObject.AddComponent<TargetIndicator>();
-        marker.TargetIndicatorImage = Box(template, Gold);
-        marker.OffScreenTargetIndicator = Arrow("Arrow", template, Gold).GetComponent<Image>();
+        marker.TargetIndicatorImage = Box(template, GoldColor);
+        marker.OffScreenTargetIndicator = Arrow("Arrow", template, GoldColor).GetComponent<Image>();
         template.GameObject.SetActive(false);
         layer.TargetIndicatorTemplate = marker;
         return layer;
@@ -286,13 +286,13 @@ public static class InterfaceFactory
 
         RectTransform marker = Rect("VisibleIndicator", t, BottomLeft, new Vector2(90f, 90f), Vector2.Zero);
         marker.Pivot = new Vector2(0.5f, 0f);
-        Arrow("Arrow", marker, Gold).AnchoredPosition = new Vector2(0f, 45f);
+        Arrow("Arrow", marker, GoldColor).AnchoredPosition = new Vector2(0f, 45f);
         pointer.visibleIndicator = marker;
 
         RectTransform holder = Rect("UnvisibleIndicator", t, BottomLeft, new Vector2(110f, 110f), Vector2.Zero);
         holder.Pivot = Centre;
         pointer.unvisibleIndicator = holder;
-        pointer.unvisibleRotatableIndicator = Arrow("Arrow", holder, Gold);
+        pointer.unvisibleRotatableIndicator = Arrow("Arrow", holder, GoldColor);
 
         RectTransform alert = Rect("UnvisibleAlertIndicator", t, BottomLeft, new Vector2(110f, 110f), Vector2.Zero);
         alert.Pivot = Centre;
@@ -399,7 +399,7 @@ public static class InterfaceFactory
 
         revive.ReviveButton = MakeButton("ReviveButton", panel, BottomCentre, new Vector2(600f, 130f), new Vector2(0f, 210f), Green, "REVIVE");
         RectTransform ad = Rect("AdBadge", revive.ReviveButton.Transform, TopRight, new Vector2(110f, 70f), new Vector2(20f, 20f));
-        revive.adImage = Box(ad, Gold);
+        revive.adImage = Box(ad, GoldColor);
         Text adText = Label(Fill("Text", ad), "AD", 44);
         adText.Color = Color.Black;
         adText.OutlineWidth = 0f;
@@ -432,7 +432,7 @@ public static class InterfaceFactory
         set.BuildingNameText = Label("Name", card, TopCentre, new Vector2(310f, 70f), new Vector2(0f, -210f), "", 44);
         set.CurrentLevelText = Label("Current", card, BottomCentre, new Vector2(150f, 70f), new Vector2(-75f, 30f), "", 44);
         set.NextLevelText = Label("Next", card, BottomCentre, new Vector2(150f, 70f), new Vector2(75f, 30f), "", 44);
-        set.NextLevelText.Color = Gold;
+        set.NextLevelText.Color = GoldColor;
         card.GameObject.SetActive(false);
         builder.BuildingSetTemplate = set;
         return builder;
@@ -476,7 +476,7 @@ public static class InterfaceFactory
 
         RectTransform real = Fill("RealLoadingPanel", screen);
         Label("Text", real, Centre, new Vector2(900f, 120f), new Vector2(0f, 120f), "NEXT MAP", TitleText);
-        transition.FillImage = Bar("LoadingBar", real, Centre, new Vector2(900f, 60f), Vector2.Zero, Grey, Gold, FillMethod.Horizontal);
+        transition.FillImage = Bar("LoadingBar", real, Centre, new Vector2(900f, 60f), Vector2.Zero, Grey, GoldColor, FillMethod.Horizontal);
         real.GameObject.SetActive(false);
         transition.RealLoadingPanel = real.GameObject;
 

@@ -16,7 +16,7 @@ internal static class Widgets
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
     public static readonly Color TextColor = Color.White;
     public static readonly Color OutlineColor = new(0f, 0f, 0f, 0.9f);
-    public static readonly Color Gold = new(1f, 0.8f, 0.2f);
+    public static readonly Color GoldColor = new(1f, 0.8f, 0.2f);
     public static readonly Color Green = new(0.16f, 0.55f, 0.26f);
     public static readonly Color Red = new(0.72f, 0.18f, 0.16f);
     public static readonly Color Blue = new(0.18f, 0.4f, 0.75f);
