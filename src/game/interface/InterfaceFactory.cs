@@ -49,6 +49,11 @@ public static class InterfaceFactory
             panels.Transform.SetParent(root.Transform, keepWorldPose: false);
             BuildPanels(hub, panels);
 
+            // Beside the hub, not under it: the world skin mode switches the hub's canvases, and copies keep that switch.
+            var templates = new GameObject("InterfaceTemplates");
+            hub.PriceBubbleTemplate = PriceBubbleFactory.CreateTemplate(templates.Transform);
+            hub.BedBubbleTemplate = PriceBubbleFactory.CreateTemplate(templates.Transform, bed: true);
+
             Canvas transition = Canvas.Create("TransitionCanvas", CanvasRenderMode.ScreenSpaceOverlay, TransitionOrder);
             transition.Transform.SetParent(root.Transform, keepWorldPose: false);
             hub.MapTransitionUI = BuildMapTransition(transition.Transform);
