@@ -9,15 +9,15 @@ namespace Frontier.Game.Interface;
 /// <summary>
 /// The price bubble that pads copy: a world-space canvas with one layout per number of price rows (1 to 4; the last
 /// serves more). Sizes are canvas units under the pad's canvas scale (0.04 world units each), so a bubble stands
-/// about six units wide over its pad.
+/// about five units wide over its pad.
 /// </summary>
 public static class PriceBubbleFactory
 {
     public const int MaxRows = 4;
-    public const float Width = 150f;
-    public const float RowHeight = 30f;
-    public const int NameText = 20;
-    public const int AmountText = 24;
+    public const float Width = 124f;
+    public const float RowHeight = 26f;
+    public const int NameText = 17;
+    public const int AmountText = 21;
 
     /// <summary>An inactive bubble under <paramref name="parent"/>, for pads to copy; <paramref name="bed"/> gives the bed's layouts.</summary>
     public static GameObject CreateTemplate(Transform parent, bool bed = false)
@@ -38,18 +38,18 @@ public static class PriceBubbleFactory
 
     private static T Layout<T>(RectTransform root, int rows) where T : UIResourceLayOutBase, new()
     {
-        float height = RowHeight * rows + 74f;
+        float height = RowHeight * rows + 64f;
         RectTransform rt = Rect("Layout" + rows, root, BottomCentre, new Vector2(Width, height), Vector2.Zero);
         Box(rt, PanelColor);
         var layout = rt.GameObject.AddComponent<T>();
 
-        RectTransform badge = Rect("Level", rt, TopLeft, new Vector2(46f, 30f), new Vector2(4f, -4f));
+        RectTransform badge = Rect("Level", rt, TopLeft, new Vector2(30f, 26f), new Vector2(4f, -4f));
         layout.LevelImage = Box(badge, GoldColor);
-        layout.LevelText = Label(Fill("Text", badge), "", 18);
-        layout.BuildingNameText = Label("Name", rt, TopRight, new Vector2(Width - 56f, 34f), new Vector2(-4f, -2f), "", NameText,
+        layout.LevelText = Label(Fill("Text", badge), "", 15);
+        layout.BuildingNameText = Label("Name", rt, TopRight, new Vector2(Width - 40f, 30f), new Vector2(-4f, -2f), "", NameText,
             TextAnchor.MiddleRight);
 
-        RectTransform rowsRect = Rect("Rows", rt, TopCentre, new Vector2(Width - 16f, RowHeight * rows), new Vector2(0f, -40f));
+        RectTransform rowsRect = Rect("Rows", rt, TopCentre, new Vector2(Width - 16f, RowHeight * rows), new Vector2(0f, -34f));
         var column = rowsRect.GameObject.AddComponent<VerticalLayoutGroup>();
         column.ChildAlignment = TextAnchor.UpperCenter;
         layout.ResourceGroupParent = rowsRect;
@@ -57,13 +57,13 @@ public static class PriceBubbleFactory
         RectTransform row = Rect("RowTemplate", rt, TopCentre, new Vector2(Width - 16f, RowHeight), Vector2.Zero);
         var group = row.GameObject.AddComponent<UIResourceGroup>();
         // The coin row keeps the template's icon.
-        group.ResouceIcon = Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(26f, 26f), Vector2.Zero, GoldColor);
-        group.ResourceAmountText = Label("Amount", row, new Vector2(1f, 0.5f), new Vector2(Width - 50f, RowHeight), Vector2.Zero, "",
+        group.ResouceIcon = Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(22f, 22f), Vector2.Zero, GoldColor);
+        group.ResourceAmountText = Label("Amount", row, new Vector2(1f, 0.5f), new Vector2(Width - 44f, RowHeight), Vector2.Zero, "",
             AmountText, TextAnchor.MiddleRight);
         row.GameObject.SetActive(false);
         layout.RowTemplate = group;
 
-        layout.SourceLabelFill = Bar("PaidBar", rt, BottomCentre, new Vector2(Width - 16f, 12f), new Vector2(0f, 10f),
+        layout.SourceLabelFill = Bar("PaidBar", rt, BottomCentre, new Vector2(Width - 16f, 10f), new Vector2(0f, 9f),
             new Color(0.2f, 0.2f, 0.2f), GoldColor, FillMethod.Horizontal);
         rt.GameObject.SetActive(false);
         return layout;
