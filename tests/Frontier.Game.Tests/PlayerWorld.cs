@@ -64,11 +64,16 @@ public abstract class PlayerWorld : GameSession
         return area;
     }
 
-    /// <summary>An on-screen stick for the player: a fixed base of radius 100 at (300, 300); WASD steer it too.</summary>
+    private UIJoystick? testStick;
+
+    /// <summary>
+    /// An on-screen stick for the player in place of the hub's: a fixed base of radius 100 at (300, 300) on a canvas
+    /// above every screen of the hub (the loading cover included); WASD steer it too.
+    /// </summary>
     protected UIJoystick Stick()
     {
-        if (Player.PlayerMovement!.joystick is { } existing) return existing;
-        Canvas canvas = Canvas.Create("StickCanvas");
+        if (testStick.IsAlive()) return testStick!;
+        Canvas canvas = Canvas.Create("StickCanvas", CanvasRenderMode.ScreenSpaceOverlay, sortingOrder: 1000);
         RectTransform area = RectTransform.Create("Area", canvas.Transform);
         area.AnchorMin = area.AnchorMax = area.Pivot = Vector2.Zero;
         area.SizeDelta = new Vector2(1080f, 960f);
@@ -83,7 +88,8 @@ public abstract class PlayerWorld : GameSession
         stick.Background = background;
         stick.Handle = RectTransform.Create("Handle", background);
         Engine.EndBatch();
-        Player.PlayerMovement.joystick = stick;
+        Player.PlayerMovement!.joystick = stick;
+        testStick = stick;
         return stick;
     }
 
