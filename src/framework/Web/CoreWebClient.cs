@@ -102,7 +102,7 @@ public class CoreWebClient : IDisposable
             if (limit > 0 && length > limit)
                 throw new IOException($"The answer is larger than the limit of {limit} bytes.");
             await using (var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
-            await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
+            await using (var file = CreateTemporaryFile(temporary))
             {
                 var buffer = new byte[81920];
                 long received = 0;
@@ -159,6 +159,28 @@ public class CoreWebClient : IDisposable
         }
         busy = false;
         DownloadFileCompleted?.Invoke(result);
+    }
+
+    /// <summary>
+    /// Opens the temporary file, making its folder again if it is gone: another download into the same folder that
+    /// fails removes the folder while it is empty, as it is until this file exists.
+    /// </summary>
+    private static FileStream CreateTemporaryFile(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                if (!string.IsNullOrEmpty(folder))
+                    Directory.CreateDirectory(folder);
+                return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true);
+            }
+            catch (DirectoryNotFoundException) when (attempt < 3)
+            {
+                // Removed again between making it and opening the file.
+            }
+        }
     }
 
     public void Dispose()

@@ -106,6 +106,21 @@ public sealed class FileDownloadRequestTests : FrameworkFixture
     }
 
     [Fact]
+    public void AFolderRemovedWhileTheAnswerIsOnItsWayIsMadeAgain()
+    {
+        // As another download into the same folder does when it fails: the folder is still empty, so it goes.
+        var folder = Path.GetDirectoryName(Target())!;
+        using var server = new LoopbackServer((_, stream) =>
+        {
+            Directory.Delete(folder);
+            return LoopbackServer.Respond(stream, 200, Encoding.UTF8.GetBytes("content"));
+        });
+        var request = new FileDownloadRequest(server.Url("/f"), Target());
+        Assert.Equal(["succeeded", "executed"], Run(request));
+        Assert.Equal("content", File.ReadAllText(Target()));
+    }
+
+    [Fact]
     public void ACancelledDownloadReportsFourHundredOne()
     {
         using var release = new ManualResetEventSlim();
