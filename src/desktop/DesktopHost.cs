@@ -1,7 +1,7 @@
 using Frontier.Desktop.Audio;
-using Frontier.Desktop.Demo;
 using Frontier.Desktop.Input;
 using Frontier.Desktop.Rendering;
+using Frontier.Game.Maps;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.Rendering;
@@ -51,6 +51,11 @@ internal sealed class DesktopHost
         {
             return new DesktopHost(options, stderr).Loop();
         }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"frontier: the game's content is broken: {e.Message}");
+            return Program.ExitFailure;
+        }
         catch (Exception e)
         {
             stderr.WriteLine($"frontier: {e.GetType().Name}: {e.Message}");
@@ -88,8 +93,7 @@ internal sealed class DesktopHost
             engine.Drawing += Draw;
             // The scene is built knowing the window's size.
             engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-            engine.Scenes.LoadNow(DemoScene.Name);
+            SceneStart.Start(engine, options, batchMode: false);
 
             bool minimised = false, focused = true;
             for (int frame = 1; ; frame++)

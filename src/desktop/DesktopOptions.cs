@@ -9,6 +9,9 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Stop after this many frames; null runs the window until it is closed (headless: the default count).</summary>
     public int? Frames { get; init; }
 

@@ -30,6 +30,8 @@ public sealed class CommandLineTests
         Assert.Equal(-42, o.Seed);
 
         Assert.True(CommandLine.Parse(["--headless", "--frames=3"], out _)!.Headless);
+        Assert.True(CommandLine.Parse(["--demo"], out _)!.Demo);
+        Assert.False(o.Demo);
     }
 
     [Theory]
@@ -52,6 +54,7 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a .png file name, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--demo takes no value", "--demo=1")]
     public void BadCommandLinesSayWhatIsWrongInOneLine(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

@@ -1,0 +1,54 @@
+using Frontier.Platform.Maths;
+using Frontier.Platform.Scene;
+using System.Numerics;
+
+namespace Frontier.Game.Tests.Maps;
+
+public enum Flavour { Plain, Sweet, Sour }
+
+public sealed class Crop : DataAsset
+{
+    public int Yield;
+    public Flavour Flavour;
+    public Color Tint = Color.White;
+    public List<Step> Steps = new();
+    public Crop? Follows;
+    public string? Note;
+    public string yieldKey = "yieldKey";
+}
+
+public sealed class Step
+{
+    public string Label = "";
+    public float Seconds;
+}
+
+public sealed class Barn : Component
+{
+    public Crop? Stores;
+    public int Capacity = 4;
+    public Vector3 Door;
+    public Barn? Next;
+    public List<Barn> Neighbours = new();
+    public Transform? Gate;
+    public Silo? Silo;
+    public bool Rang;
+
+    public void Ring() => Rang = true;
+}
+
+public sealed class Silo : Component
+{
+    public int Capacity;
+}
+
+/// <summary>A second component with a field named like one of <see cref="Barn"/>'s, to test qualified keys.</summary>
+public sealed class Sign : Component
+{
+    public int Capacity;
+    public string Text = "";
+}
+
+public sealed class Bell : DataAsset
+{
+}
