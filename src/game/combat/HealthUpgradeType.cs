@@ -1,0 +1,7 @@
+namespace Frontier.Game.Combat;
+
+public enum HealthUpgradeType
+{
+    MaxHealth = 0,
+    Regen = 1,
+}

@@ -1,0 +1,6 @@
+namespace Frontier.Game.Combat;
+
+/// <summary>The player's gun.</summary>
+public class PlayerShooting : ShootingBase
+{
+}

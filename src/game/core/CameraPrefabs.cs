@@ -1,0 +1,15 @@
+using Frontier.Platform.Scene;
+
+namespace Frontier.Game.Core;
+
+/// <summary>The camera rig as an asset template: a follow camera seen from above and behind.</summary>
+public static class CameraPrefabs
+{
+    public static GameObject CreateCameraTemplate(ABCameraData? settings = null)
+    {
+        GameObject rig = GameObject.CreateTemplate("MainCamera");
+        var controller = rig.AddComponent<CameraController>();
+        if (settings != null) controller.crossCamSettings = settings;
+        return rig;
+    }
+}
