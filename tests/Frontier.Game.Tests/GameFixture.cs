@@ -1,5 +1,6 @@
 using Dunmere;
 using Frontier.Game.Core;
+using Frontier.Game.Interface;
 using Frontier.Game.Sdk;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
@@ -34,6 +35,7 @@ public abstract class GameFixture : IDisposable
         ResourceCounts.Current = null;
         TouchManager.ScreenToWorld = null;
         RemoteDataManager.Source = null;
+        InterfaceLinks.Reset();
     }
 
     /// <summary>An active asset template with one component.</summary>

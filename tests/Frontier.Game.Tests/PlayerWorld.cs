@@ -8,6 +8,7 @@ using Frontier.Platform.Navigation;
 using Frontier.Platform.Physics;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
+using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests;
 
@@ -23,16 +24,16 @@ public abstract class PlayerWorld : GameSession
     protected PlayerWorld(int initialItems = 4) : base(mapCount: 1)
     {
         Map = MapTemplates[0];
-        var ground = Part(Map, "Ground").AddComponent<NavGround>();
+        var ground = Child(Map, "Ground").AddComponent<NavGround>();
         ground.Size = new Vector2(200f, 200f);
         GameObject resources = ItemPrefabs.CreateResourceManagersTemplate(ResourceList, initialItems);
         resources.Transform.SetParent(Map.Transform);
         PlayerTemplate = PlayerPrefabs.CreatePlayerTemplate();
         PlayerTemplate.Transform.SetParent(Map.Transform);
-        Part(Map, nameof(ActorManager)).AddComponent<ActorManager>().Player = PlayerTemplate.GetComponent<PlayerActor>();
+        Child(Map, nameof(ActorManager)).AddComponent<ActorManager>().Player = PlayerTemplate.GetComponent<PlayerActor>();
         GameObject camera = CameraPrefabs.CreateCameraTemplate();
         camera.Transform.SetParent(Map.Transform);
-        Part(Map, "Hud").AddComponent<RecordingHud>();
+        Child(Map, "Hud").AddComponent<RecordingHud>();
     }
 
     protected GameObject Map { get; }
@@ -45,17 +46,17 @@ public abstract class PlayerWorld : GameSession
     protected ResourceData Count(CollectableObjectType type) => ResourceManager.Instance!.GetResource(type)!;
 
     /// <summary>A child of a template, placed at a local position.</summary>
-    protected static GameObject Part(GameObject parent, string name, Vector3 position = default)
+    protected static GameObject Child(GameObject parent, string name, Vector3 position = default)
     {
-        GameObject part = GameObject.CreateTemplate(name, parent.Transform);
-        part.Transform.LocalPosition = position;
-        return part;
+        GameObject child = GameObject.CreateTemplate(name, parent.Transform);
+        child.Transform.LocalPosition = position;
+        return child;
     }
 
     /// <summary>A trigger box with a tag, the shape of a pad, a zone or an area.</summary>
     protected static GameObject TriggerBox(GameObject parent, string name, string tag, Vector3 position, float size)
     {
-        GameObject area = Part(parent, name, position);
+        GameObject area = Child(parent, name, position);
         area.Tag = tag;
         var box = area.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -63,8 +64,38 @@ public abstract class PlayerWorld : GameSession
         return area;
     }
 
+    private UIJoystick? testStick;
+
+    /// <summary>
+    /// An on-screen stick for the player in place of the hub's: a fixed base of radius 100 at (300, 300) on a canvas
+    /// above every screen of the hub (the loading cover included); WASD steer it too.
+    /// </summary>
+    protected UIJoystick Stick()
+    {
+        if (testStick.IsAlive()) return testStick!;
+        Canvas canvas = Canvas.Create("StickCanvas", CanvasRenderMode.ScreenSpaceOverlay, sortingOrder: 1000);
+        RectTransform area = RectTransform.Create("Area", canvas.Transform);
+        area.AnchorMin = area.AnchorMax = area.Pivot = Vector2.Zero;
+        area.SizeDelta = new Vector2(1080f, 960f);
+        area.GameObject.AddComponent<Image>();
+        Engine.BeginBatch();
+        var stick = area.GameObject.AddComponent<UIJoystick>();
+        RectTransform background = RectTransform.Create("Base", area);
+        background.AnchorMin = background.AnchorMax = Vector2.Zero;
+        background.Pivot = new Vector2(0.5f);
+        background.SizeDelta = new Vector2(200f, 200f);
+        background.AnchoredPosition = new Vector2(300f, 300f);
+        stick.Background = background;
+        stick.Handle = RectTransform.Create("Handle", background);
+        Engine.EndBatch();
+        Player.PlayerMovement!.joystick = stick;
+        testStick = stick;
+        return stick;
+    }
+
     protected void Walk(Key key, int frames)
     {
+        Stick();
         Host.KeyDown(key);
         Host.Step(frames);
         Host.KeyUp(key);

@@ -4,7 +4,7 @@ using EngineTexture = Frontier.Platform.Rendering.Texture;
 namespace Frontier.Desktop.Rendering;
 
 /// <summary>
-/// GPU copies of decoded textures, made when a texture is first drawn (D38) and refreshed when its pixels change.
+/// GPU copies of decoded textures, made when a texture is first drawn and refreshed when its pixels change.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {

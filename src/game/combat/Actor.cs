@@ -9,7 +9,7 @@ namespace Frontier.Game.Combat;
 
 /// <summary>
 /// Every character that fights: the player and the computer fighters. Holds health, takes damage and dies; its three
-/// combat parts sit on child objects. Death comes from the health bar's 0.25 s tween, so between the lethal hit and the
+/// combat pieces (attack controller, gun, target area) sit on child objects. Death comes from the health bar's 0.25 s tween, so between the lethal hit and the
 /// death the actor is alive with no health, and a second hit then finds it not yet dead but dies only once.
 /// </summary>
 public class Actor : Component

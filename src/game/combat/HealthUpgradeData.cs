@@ -32,7 +32,8 @@ public sealed class HealthUpgradeData : DataAsset
     public float GetCurrentValueAmount()
     {
         int l = level;
-        if (l <= 0) return DefaultAmount;
+        if (l <= 0 || ValueAmounts.Count == 0) return DefaultAmount;
+        // A saved level past the list (a list shortened by an update) reads as its top value.
         return ValueAmounts[Math.Min(l, ValueAmounts.Count) - 1];
     }
 

@@ -11,7 +11,7 @@ using Frontier.Platform.UI;
 namespace Frontier.Game.Combat;
 
 /// <summary>
-/// The player's fighter. Wires the player's parts together when created, owns health, regeneration and death, and
+/// The player's fighter. Wires the player's components together when created, owns health, regeneration and death, and
 /// tells its listeners when the player enters or leaves the settlement's zone and when it dies. The player does not
 /// come back on this map: its death leads into the loss road.
 /// </summary>

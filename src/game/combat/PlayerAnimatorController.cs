@@ -28,7 +28,7 @@ public sealed class PlayerAnimatorController : Component
     public void OnActivateAxeAnimEvent()
     {
         PlayerAttackController? attack = playerActor?.PlayerAttackController;
-        if (attack != null && !attack.IsAttacking) PlayerTool.SetShown(playerActor!.PlayerTool?.AxeTrail, false);
+        if (attack != null && !attack.IsAttacking) PlayerTool.SetEmitting(playerActor!.PlayerTool?.AxeTrail, false);
     }
 
     public void OnDeactivateAxeAnimEvent()

@@ -3,7 +3,7 @@ using Frontier.Platform.Scene;
 namespace Frontier.Game.Combat;
 
 /// <summary>
-/// The player's attack decision. What the player's own parts need of it lives here: the shooting switch, the range
+/// The player's attack decision. What the rest of the player needs of it lives here: the shooting switch, the range
 /// display flag and the clean-up of fighters that left the scene.
 /// </summary>
 public class PlayerAttackController : AttackControllerBase

@@ -1,5 +1,6 @@
 using Frontier.Game.Core;
 using Frontier.Game.Production;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Combat;
@@ -7,19 +8,19 @@ namespace Frontier.Game.Combat;
 /// <summary>Turns the player's cut animation events into hits on the node the sensor is busy with.</summary>
 public sealed class PlayerCutter : CutterBase
 {
-    public GameObject? AxeTrail;
+    public TrailRenderer? AxeTrail;
     [RuntimeOnly] public PlayerActor? playerActor;
 
     protected override void OnStart()
     {
         base.OnStart();
         anim ??= playerActor?.animator;
-        PlayerTool.SetShown(AxeTrail, false);
+        PlayerTool.SetEmitting(AxeTrail, false);
     }
 
     public override void OnActivateTrailAnimEvent()
     {
-        PlayerTool.SetShown(AxeTrail, true);
+        PlayerTool.SetEmitting(AxeTrail, true);
         cuttable = CurrentNode();
         if (cuttable != null && !cuttable.IsCuttable)
         {
@@ -30,7 +31,7 @@ public sealed class PlayerCutter : CutterBase
 
     public override void OnDeActivateTrailAnimEvent()
     {
-        PlayerTool.SetShown(AxeTrail, false);
+        PlayerTool.SetEmitting(AxeTrail, false);
         cuttable = CurrentNode();
         if (cuttable == null || !cuttable.IsCuttable)
         {

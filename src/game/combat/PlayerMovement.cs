@@ -79,6 +79,7 @@ public sealed class PlayerMovement : Movement
     protected override void OnStart()
     {
         base.OnStart();
+        joystick ??= GameObject.FindObjectOfType<UIJoystick>();
         cameraController = CameraController.Instance.IfAlive();
         playerFreezeSource = ActorManager.Instance.IfAlive();
         if (playerFreezeSource != null)

@@ -3,8 +3,10 @@ using Frontier.Game.Core;
 using Frontier.Game.Production;
 using Frontier.Game.Workers;
 using Frontier.Platform.Animation;
+using Frontier.Platform.Maths;
 using Frontier.Platform.Navigation;
 using Frontier.Platform.Physics;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Combat;
@@ -12,7 +14,7 @@ namespace Frontier.Game.Combat;
 /// <summary>
 /// The player avatar as an asset template: the root carries the body (tagged "Player"), the agent, the state machine
 /// with the receivers of its clip events, the fighter and its steering; the sensor, the carried stack, the tools, the
-/// horse models and the combat parts sit on children.
+/// horse models and the combat components sit on children.
 /// </summary>
 public static class PlayerPrefabs
 {
@@ -44,16 +46,18 @@ public static class PlayerPrefabs
         root.AddComponent<Animator>().Controller = CreateAnimatorController();
 
         GameObject gfx = Child(root, "CharacterGFX");
-        GameObject tools = Child(root, "Tools", new Vector3(0.4f, 1f, 0.3f));
-        GameObject axe = Child(tools, "Axe");
-        GameObject axeTrail = Child(axe, "AxeTrail");
+        GameObject tools = Child(root, "Tools", new Vector3(0.45f, 1.1f, 0.35f));
+        GameObject axe = Look(Child(tools, "Axe"), PrimitiveShape.Box, new Vector3(0.12f, 0.9f, 0.12f), Color.FromBytes(120, 80, 45));
+        Look(Child(axe, "Blade", new Vector3(0f, 0.4f, 0.12f)), PrimitiveShape.Box, new Vector3(0.06f, 0.25f, 0.3f), Color.FromBytes(190, 195, 205));
+        var axeTrail = Child(axe, "AxeTrail", new Vector3(0f, 0.4f, 0.2f)).AddComponent<TrailRenderer>();
+        axeTrail.Time = 0.2f;
         var tool = root.AddComponent<PlayerTool>();
         tool.AxeTool = axe;
         tool.AxeTrail = axeTrail;
-        tool.WrenchTool = Child(tools, "Wrench");
-        tool.GunTool = Child(tools, "Gun");
-        tool.SickleTool = Child(tools, "Sickle");
-        tool.PickaxeTool = Child(tools, "Pickaxe");
+        tool.WrenchTool = Look(Child(tools, "Wrench"), PrimitiveShape.Box, new Vector3(0.1f, 0.6f, 0.1f), Color.FromBytes(150, 150, 160));
+        tool.GunTool = Look(Child(tools, "Gun"), PrimitiveShape.Box, new Vector3(0.12f, 0.15f, 0.6f), Color.FromBytes(45, 45, 50));
+        tool.SickleTool = Look(Child(tools, "Sickle"), PrimitiveShape.Cone, new Vector3(0.3f, 0.5f, 0.08f), Color.FromBytes(200, 200, 210));
+        tool.PickaxeTool = Look(Child(tools, "Pickaxe"), PrimitiveShape.Box, new Vector3(0.5f, 0.1f, 0.1f), Color.FromBytes(110, 110, 120));
         tool.GunTool.AddComponent<Gun3DInfo>();
 
         var actor = root.AddComponent<PlayerActor>();
@@ -73,7 +77,11 @@ public static class PlayerPrefabs
         cutter.AxeTrail = axeTrail;
         cutter.ToolObj = axe;
         root.AddComponent<PlayerAnimatorController>();
-        root.AddComponent<PlayerSkinControl>().SkinDataList.Add(new SkinObjectData { Skin = Child(gfx, "DefaultSkin"), SkinType = SkinType.Default });
+        var skinMaterial = new Material(Color.FromBytes(60, 110, 190), "DefaultSkin");
+        GameObject skin = Look(Child(gfx, "DefaultSkin"), PrimitiveShape.Capsule, new Vector3(0.9f, 1.8f, 0.9f), skinMaterial, new Vector3(0f, 0.9f, 0f));
+        Look(Child(skin, "Head", new Vector3(0f, 2.05f, 0f)), PrimitiveShape.Sphere, new Vector3(0.55f), Color.FromBytes(240, 200, 165));
+        Look(Child(skin, "Hat", new Vector3(0f, 2.35f, 0f)), PrimitiveShape.Cylinder, new Vector3(0.8f, 0.12f, 0.8f), Color.FromBytes(120, 75, 40));
+        root.AddComponent<PlayerSkinControl>().SkinDataList.Add(new SkinObjectData { Skin = skin, SkinMaterial = skinMaterial, SkinType = SkinType.Default });
 
         GameObject sensor = Child(root, "Sensor");
         var sensorVolume = sensor.AddComponent<SphereCollider>();
@@ -140,6 +148,19 @@ public static class PlayerPrefabs
         controller.AddTransition("Idle", "Run").WhenGreater("RunVelocity", 0.01);
         controller.AddTransition("Run", "Idle").WhenLess("RunVelocity", 0.01);
         return controller;
+    }
+
+    private static GameObject Look(GameObject obj, PrimitiveShape shape, Vector3 size, Color color, Vector3 offset = default)
+        => Look(obj, shape, size, new Material(color, obj.Name), offset);
+
+    private static GameObject Look(GameObject obj, PrimitiveShape shape, Vector3 size, Material material, Vector3 offset = default)
+    {
+        var look = obj.AddComponent<PrimitiveRenderer>();
+        look.Shape = shape;
+        look.Size = size;
+        look.Offset = offset;
+        look.SharedMaterial = material;
+        return obj;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 localPosition = default)

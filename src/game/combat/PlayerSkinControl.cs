@@ -1,5 +1,6 @@
 using Frontier.Game.Core;
 using Frontier.Platform;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Combat;
@@ -8,6 +9,9 @@ namespace Frontier.Game.Combat;
 public sealed class PlayerSkinControl : Component
 {
     public const string NoSkinError = "There is no available Skin";
+
+    /// <summary>The material of the skin shown.</summary>
+    [RuntimeOnly] public Material? BaseMaterial;
 
     public PlayerCurrentSkinDataSO? playerCurrentSkinData;
     public List<SkinObjectData> SkinDataList = new();
@@ -44,6 +48,7 @@ public sealed class PlayerSkinControl : Component
             return false;
         }
         if (wanted.Skin.IsAlive()) wanted.Skin!.SetActive(true);
+        BaseMaterial = wanted.SkinMaterial;
         return true;
     }
 }

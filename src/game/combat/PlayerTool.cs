@@ -1,5 +1,6 @@
 using Frontier.Game.Core;
 using Frontier.Game.Production;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Combat;
@@ -13,8 +14,8 @@ public sealed class PlayerTool : Component
     public GameObject? SickleTool;
     public GameObject? PickaxeTool;
 
-    /// <summary>The axe's swing trail, shown while it emits.</summary>
-    public GameObject? AxeTrail;
+    /// <summary>The axe's swing trail; the one under the axe when none is set.</summary>
+    public TrailRenderer? AxeTrail;
 
     [RuntimeOnly] public ToolType currentToolType;
     [RuntimeOnly] public GameObject? currentTool;
@@ -22,6 +23,7 @@ public sealed class PlayerTool : Component
 
     protected override void OnStart()
     {
+        if (AxeTool.IsAlive()) AxeTrail ??= AxeTool!.GetComponentInChildren<TrailRenderer>(includeInactive: true);
         DeactivateAllTool();
         ShowAxe();
         currentTool = AxeTool;
@@ -34,7 +36,7 @@ public sealed class PlayerTool : Component
         SetShown(WrenchTool, false);
         SetShown(SickleTool, false);
         SetShown(PickaxeTool, false);
-        SetShown(AxeTrail, false);
+        SetEmitting(AxeTrail, false);
     }
 
     public void ShowAxe() => SetShown(AxeTool, true);
@@ -60,5 +62,10 @@ public sealed class PlayerTool : Component
     internal static void SetShown(GameObject? obj, bool shown)
     {
         if (obj.IsAlive()) obj!.SetActive(shown);
+    }
+
+    internal static void SetEmitting(TrailRenderer? trail, bool emitting)
+    {
+        if (trail.IsAlive()) trail!.Emitting = emitting;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Game.Combat;
 using Frontier.Platform.Maths;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
 using Frontier.Platform.Tween;
@@ -61,12 +62,10 @@ public sealed class CameraController : Component
 
     public ABCameraData defaultCamSettings = new();
 
-    // Cameras are held as components until the engine's camera type lands; the field of view is kept here meanwhile.
-    public Component? mainCam;
-    public Component? UiCamera;
+    [RuntimeOnly] public Camera? mainCam;
 
-    public float FieldOfView { get; private set; }
-    public float UiFieldOfView { get; private set; }
+    /// <summary>The interface camera; its field of view follows the main camera's.</summary>
+    public Camera? UiCamera;
 
     protected override void OnCreate()
     {
@@ -77,6 +76,7 @@ public sealed class CameraController : Component
         }
         Instance = this;
         lastFollowRot = initialRotation = Transform.EulerAngles;
+        mainCam = GetComponent<Camera>();
     }
 
     protected override void OnStart()
@@ -99,8 +99,11 @@ public sealed class CameraController : Component
         Transform.EulerAngles = crossCamSettings.Rotation;
         ZoomedInDistance = crossCamSettings.ZoomInDist;
         ZoomedOutDistance = crossCamSettings.ZoomOutDist;
-        FieldOfView = crossCamSettings.FOV;
-        UiFieldOfView = FieldOfView;
+        if (mainCam.IsAlive())
+        {
+            mainCam!.FieldOfView = crossCamSettings.FOV;
+            if (UiCamera.IsAlive()) UiCamera!.FieldOfView = mainCam.FieldOfView;
+        }
         lastFollowRot = initialRotation = Transform.EulerAngles;
         lastFollowPos = Transform.Position;
         distanceToPlayer = ZoomedInDistance;

@@ -55,7 +55,7 @@ public static class GameScenes
         new GameObject(nameof(HapticManager)).AddComponent<HapticManager>();
         new GameObject(nameof(ParticleObjectPooling)).AddComponent<ParticleObjectPooling>();
         new GameObject(nameof(OrnelTools.TouchManager)).AddComponent<OrnelTools.TouchManager>();
-        BuildInterface();
+        InterfaceFactory.Build();
         new GameObject(nameof(TutorialManager)).AddComponent<TutorialManager>();
 
         // Last among the managers: the map's own creation hooks find every manager registered.
@@ -63,32 +63,6 @@ public static class GameScenes
         levels.CrossLevels = new List<GameObject>(setup.MapTemplates);
         levels.Levels = new List<GameObject>(setup.MapTemplates);
     }
-
-    private static void BuildInterface()
-    {
-        Canvas canvas = Canvas.Create(nameof(UIManager));
-        var hub = canvas.GameObject.AddComponent<UIManager>();
-        Transform root = canvas.Transform;
-        hub.RewardedUI = Panel<UIRewarded>(root, "RewardedUI");
-        var tutorial = Panel<UITutorial>(root, "TutorialUI");
-        tutorial.CapacityTutoObj = RectTransform.Create("CapacityTutoObj", tutorial.Transform).GameObject;
-        tutorial.CapacityTutoObj.AddComponent<CanvasGroup>();
-        tutorial.UIAnimationText = tutorial.CapacityTutoObj.AddComponent<Text>();
-        tutorial.CapacityTutoObj.SetActive(false);
-        hub.TutorialUI = tutorial;
-        hub.SettingsUI = Panel<SettingsUI>(root, "SettingsUI");
-        Panel<PauseUI>(root, "PauseUI");
-
-        var transition = Panel<UIMapTransition>(root, "MapTransitionUI");
-        transition.FakeLoadingPanel = RectTransform.Create("FakeLoadingPanel", transition.Transform).GameObject;
-        transition.RealLoadingPanel = RectTransform.Create("RealLoadingPanel", transition.Transform).GameObject;
-        transition.FillImage = FilledImage(transition.RealLoadingPanel.Transform, "FillImage");
-        transition.hintText = RectTransform.Create("HintText", transition.Transform).GameObject.AddComponent<Text>();
-        hub.MapTransitionUI = transition;
-    }
-
-    private static T Panel<T>(Transform parent, string name) where T : Component, new()
-        => RectTransform.Create(name, parent).GameObject.AddComponent<T>();
 
     private static Image FilledImage(Transform parent, string name)
     {

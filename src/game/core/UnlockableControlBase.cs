@@ -202,7 +202,7 @@ public class UnlockableControlBase : Component, IPaymentPad
         }
         if (!data.IsCoinPayed() && (prices.Count == 0 || due == 0))
         {
-            PayCashMoney(player);
+            if (CoinsAllowed()) yield return PayCoins(player);
             yield break;
         }
 
@@ -237,10 +237,10 @@ public class UnlockableControlBase : Component, IPaymentPad
                 continue;
             }
             if (data.IsCoinPayed() || DataManager.Gold <= 0) yield break;
-            PayCashMoney(player);
-            yield break;
+            break;
         }
-        if (!data.IsCoinPayed()) PayCashMoney(player);
+        // The coins follow inside this routine: a routine must not stop itself to start the next.
+        if (!data.IsCoinPayed() && CoinsAllowed()) yield return PayCoins(player);
     }
 
     private bool Contains(CollectableObjectType kind)
@@ -276,7 +276,8 @@ public class UnlockableControlBase : Component, IPaymentPad
         if (collectable != null && collectable.CollectableObjectType == CollectableObjectType.Log) collectable.Outline?.SetOutlineMaterial(false);
         SetResourcePrice();
         UnlockableObjectData? data = Data;
-        if (InFlight == 0 && data != null && !data.IsReachFinalLevel() && data.IsPaymentCompleted())
+        // The level rises as the last item of the payment lands.
+        if (itemsInFlight == 0 && data != null && !data.IsReachFinalLevel() && data.IsPaymentCompleted())
         {
             PaymentCompleted();
             paymentCompletedFlag = true;
@@ -290,12 +291,18 @@ public class UnlockableControlBase : Component, IPaymentPad
     /// <summary>Takes the coins still owed, in steps of 100, 10 or 1: the largest both owed and affordable.</summary>
     public virtual void PayCashMoney(PlayerDetectionNPayment playerDetectionNPayment)
     {
-        TutorialManager? tutorial = TutorialManager.Instance.IfAlive();
-        if (tutorial != null && tutorial.CurrentTutorialIndex == CoinTutorialIndex && tutorial.CurrentTutorial.IsAlive()
-            && !tutorial.CurrentTutorial!.IsTutoCompleted) return;
+        if (!CoinsAllowed()) return;
         detector = playerDetectionNPayment;
         StopPayment();
         payment = StartRoutine(PayCoins(playerDetectionNPayment));
+    }
+
+    /// <summary>No coins are taken while the coin tutorial step runs and is not completed.</summary>
+    private static bool CoinsAllowed()
+    {
+        TutorialManager? tutorial = TutorialManager.Instance.IfAlive();
+        return tutorial == null || tutorial.CurrentTutorialIndex != CoinTutorialIndex || !tutorial.CurrentTutorial.IsAlive()
+            || tutorial.CurrentTutorial!.IsTutoCompleted;
     }
 
     private IEnumerator PayCoins(PlayerDetectionNPayment player)
@@ -357,7 +364,8 @@ public class UnlockableControlBase : Component, IPaymentPad
         SetResourcePrice();
         UnlockableObjectBase? building = unlockableObjectBase.IfAlive();
         UnlockableObjectData? data = Data;
-        if (isPaymentComp || building == null || data == null || !building.IsLocked || InFlight > 0 || !data.IsPaymentCompleted()) return;
+        // An item still in the air completes the payment when it lands.
+        if (isPaymentComp || building == null || data == null || !building.IsLocked || itemsInFlight > 0 || !data.IsPaymentCompleted()) return;
         PaymentCompleted();
         isPaymentComp = true;
     }

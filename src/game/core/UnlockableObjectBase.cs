@@ -203,9 +203,15 @@ public class UnlockableObjectBase : Component
     private void RaiseGrant()
     {
         BuildingDataSO? data = BuildingData;
-        if (data != null) data.IsBaseUpgradeActivated = true;
-        baseUpgradeLevel++;
-        if (data != null) data.BaseUpgradeLevel = baseUpgradeLevel;
+        if (data == null)
+        {
+            baseUpgradeLevel++;
+            return;
+        }
+        data.IsBaseUpgradeActivated = true;
+        // A building that never started holds no copy yet: count on from the saved grants.
+        baseUpgradeLevel = data.BaseUpgradeLevel + 1;
+        data.BaseUpgradeLevel = baseUpgradeLevel;
     }
 
     private IEnumerator Grant(float delay, Action action)

@@ -1,5 +1,6 @@
 using Dunmere;
 using Frontier.Game.Combat;
+using Frontier.Game.Production;
 using Frontier.Game.Workers;
 using Frontier.Platform.Scene;
 
@@ -15,6 +16,12 @@ public sealed class UpgradeManager : Component
     public const int UnlockAmmoGift = 30;
 
     public static UpgradeManager? Instance;
+
+    /// <summary>Every building sheet, kept for the data files; the game reads the sheets through their buildings.</summary>
+    public List<BuildingInfoSO> BuildingInfoSOList = new();
+
+    /// <summary>The trade center's sheet: vehicle time and request pay.</summary>
+    public BuildingInfoSO? TradeCenterBuildingInfoSO;
 
     /// <summary>Guns in unlock order, <see cref="GunData.Id"/> ascending along the list.</summary>
     public List<GunData> GunDatas = new();
@@ -87,6 +94,8 @@ public sealed class UpgradeManager : Component
 
     private static void GiveUnlockAmmo()
     {
+        ResourceData? ammo = ResourceManager.Instance.IfAlive()?.GetResource(CollectableObjectType.Ammo);
+        if (ammo != null && ammo.ResourceAmount <= 0) ammo.ResourceAmount = UnlockAmmoGift;
     }
 
     /// <summary>The last unlocked gun along the list, or none.</summary>
@@ -104,6 +113,18 @@ public sealed class UpgradeManager : Component
         for (int i = 0; i < GunDatas.Count; i++)
             if (GunDatas[i].IsUnlock) unlocked++;
         return unlocked < GunDatas.Count ? GunDatas[unlocked] : null;
+    }
+
+    /// <summary>
+    /// The upgrade hint's test for the player's gun in hand: false without a player, its gun part or a current gun. The
+    /// gun in hand is the saved <see cref="DataManager.GunId"/>'s entry, which the player's gun part takes up.
+    /// </summary>
+    public bool CheckWhetherAffordable()
+    {
+        PlayerActor? player = ActorManager.Instance.IfAlive()?.Player.IfAlive();
+        if (player == null || !player.PlayerShooting.IsAlive()) return false;
+        int id = DataManager.GunId;
+        return CheckWhetherAffordable(id >= 0 && id < GunDatas.Count ? GunDatas[id] : null);
     }
 
     /// <summary>Whether a higher gun or the current gun's next damage or fire-rate level can be paid now.</summary>

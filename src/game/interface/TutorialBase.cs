@@ -1,4 +1,6 @@
+using System.Numerics;
 using Frontier.Game.Core;
+using Dunmere;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 
@@ -12,6 +14,30 @@ public abstract class TutorialBase : Component
 {
     public const string StartedKeyPrefix = "tutoStartedKey";
     public const string CompletedKeyPrefix = "tutoCompletedKey";
+    public const string CameraMarkerName = "Camera_Tutorial_Transform";
+    public const float CameraShotSeconds = 0.5f;
+
+    /// <summary>The shot's offset from its point: 16 back, 30 up and 12 left with the cross camera, else 15 back and 20 up.</summary>
+    public static readonly Vector3 CrossCameraOffset = new(-12f, 30f, -16f);
+    public static readonly Vector3 CameraOffset = new(0f, 20f, -15f);
+
+    /// <summary>The panel's icon for this step, a sprite name.</summary>
+    public string? UIIcon;
+
+    /// <summary>The panel's title for this step.</summary>
+    public string UIName = "";
+
+    /// <summary>What the step's camera shot looks at.</summary>
+    public Transform? CamPos;
+
+    /// <summary>Where the guidance pointer points during the step.</summary>
+    public Transform? IndicatorPos;
+
+    /// <summary>The marker made by the step's last camera shot.</summary>
+    [RuntimeOnly] public GameObject? CameraTrans;
+
+    /// <summary>The building revealed when the step hands over, or none.</summary>
+    public IUnlockTarget? NextStepBuilding;
 
     public string PrefKeyName = "";
 
@@ -56,7 +82,32 @@ public abstract class TutorialBase : Component
         IsTutoCompleted = true;
         TutorialManager.Instance.IfAlive()?.SetIsAllTutorialDone();
         StopAllRoutines();
+        InterfaceLinks.Live(InterfaceLinks.Camera)?.KillTweens();
         UnSubscribeEvents();
         UIManager.Instance.IfAlive()?.ActivateTutorialUI(false);
+    }
+
+    /// <summary>
+    /// The tutorial camera shot: a new marker at the point plus the offset times <paramref name="zoomFactor"/>, facing
+    /// as the camera faces now, and the camera flies there in 0.5 s while all movers (or only the player) are frozen.
+    /// </summary>
+    public virtual void SetTutorialCamera(float zoomFactor, bool isAllActorStop, Transform? camPos)
+    {
+        Vector3 offset = RemoteData.IS_CAMERA_CROSS ? CrossCameraOffset : CameraOffset;
+        var marker = new GameObject(CameraMarkerName);
+        Transform basePoint = camPos ?? CamPos ?? Transform;
+        marker.Transform.Position = basePoint.Position + offset * zoomFactor;
+        marker.Transform.Rotation = InterfaceLinks.MainView.Rotation;
+        CameraTrans = marker;
+        InterfaceLinks.Live(InterfaceLinks.Camera)?.SetTweenCamera(marker.Transform, CameraShotSeconds, isAllActorStop);
+    }
+
+    /// <summary>Shows the tutorial panel with this step's title and icon and a counter target.</summary>
+    public virtual void SetManualUI(int MaxAmount)
+    {
+        UIManager? hub = UIManager.Instance.IfAlive();
+        if (hub == null) return;
+        hub.ActivateTutorialUI(true);
+        hub.TutorialUI.IfAlive()?.SetTutorialUI(UIName, UIIcon, MaxAmount);
     }
 }

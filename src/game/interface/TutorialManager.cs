@@ -1,16 +1,26 @@
+using System.Collections;
 using Frontier.Game.Core;
+using Frontier.Platform;
 using Frontier.Platform.Scene;
+using Frontier.Platform.Time;
 
 namespace Frontier.Game.Interface;
 
 /// <summary>
 /// The tutorial chain. The current step is derived from the steps' saved completed flags when the scene is created;
-/// other subsystems read <see cref="CurrentTutorialIndex"/> (-1 when every step was done) to hold back features.
+/// other subsystems read <see cref="CurrentTutorialIndex"/> (-1 when every step was done) through
+/// <see cref="TutorialGates"/> to hold back features.
 /// </summary>
 public sealed class TutorialManager : Component
 {
+    public const string NextBuildingLogPrefix = "Next Building Tutorial: ";
+
+    /// <summary>Seconds of game time before, and after, the pointer turns to the next building.</summary>
+    public const float NextBuildingDelay = 0.5f;
+
     public static TutorialManager? Instance;
 
+    /// <summary>The chain in order; other code compares the index with fixed positions (see <see cref="TutorialGates"/>).</summary>
     public List<TutorialBase> TutorialBases = new();
 
     [RuntimeOnly] public TutorialBase? CurrentTutorial;
@@ -21,6 +31,12 @@ public sealed class TutorialManager : Component
 
     protected override void OnCreate() => CheckCurrentTutorial();
 
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Only the completed flags decide the position; a started flag only makes its step resume.</summary>
     public void CheckCurrentTutorial()
     {
         if (Instance.IsAlive() && Instance != this)
@@ -39,6 +55,16 @@ public sealed class TutorialManager : Component
         IsAllTutorialsDone = true;
         CurrentTutorialIndex = -1;
         CurrentTutorial = null;
+    }
+
+    /// <summary>
+    /// Hands the manager its chain when the steps are made after it (a map's creation hook) and derives the current
+    /// step again; call it before the scene's start hooks run.
+    /// </summary>
+    public void SetTutorialChain(IEnumerable<TutorialBase> steps)
+    {
+        TutorialBases = new List<TutorialBase>(steps);
+        if (Instance == this) CheckCurrentTutorial();
     }
 
     /// <summary>Makes the step at <paramref name="index"/> current without executing it.</summary>
@@ -67,6 +93,7 @@ public sealed class TutorialManager : Component
         return p < 0 || p >= TutorialBases.Count - 1 ? null : TutorialBases[p + 1];
     }
 
+    /// <summary>Once true it stays; the index is not changed (it is derived again with the next scene).</summary>
     public void SetIsAllTutorialDone()
     {
         if (IsAllTutorialsDone) return;
@@ -74,4 +101,26 @@ public sealed class TutorialManager : Component
             if (!TutorialBases[i].IsTutoCompleted) return;
         IsAllTutorialsDone = true;
     }
+
+    /// <summary>Points the guidance pointer at the next building after half a second; each call runs on its own.</summary>
+    public void NexBuildingTutorial(IUnlockTarget nextBuilding)
+    {
+        EngineLog.Info(NextBuildingLogPrefix + nextBuilding.UnlockableObjectName);
+        StartRoutine(PointAtNextBuilding(nextBuilding));
+    }
+
+    private static IEnumerator PointAtNextBuilding(IUnlockTarget nextBuilding)
+    {
+        yield return new WaitForSeconds(NextBuildingDelay);
+        UnlockIndicator? pointer = UIManager.Instance.IfAlive()?.UnlockIndicator.IfAlive();
+        if (pointer != null)
+        {
+            pointer.isTutorialActive = true;
+            pointer.SetTarget(nextBuilding);
+        }
+        yield return new WaitForSeconds(NextBuildingDelay);
+    }
+
+    /// <summary>The step at a chain position, or none.</summary>
+    public TutorialBase? StepAt(int index) => index >= 0 && index < TutorialBases.Count ? TutorialBases[index] : null;
 }

@@ -4,6 +4,7 @@ using Frontier.Game.Combat;
 using Frontier.Game.Core;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Physics;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
 using Frontier.Platform.Tween;
@@ -40,8 +41,8 @@ public sealed class CollectableObject : Component
     [RuntimeOnly] public PlayerActor? playerActor;
     [RuntimeOnly] public PlayerResourceHolder? playerResourceHolder;
 
-    /// <summary>The object whose renderer draws the item; its layer is the item's render layer.</summary>
-    public GameObject? MeshRenderer;
+    /// <summary>The renderer whose render layer <see cref="ChangeLayer(int)"/> switches; the first under the item when none is set.</summary>
+    public Renderer? MeshRenderer;
 
     /// <summary>Lies still; cleared when a harvest node throws it.</summary>
     [RuntimeOnly] public bool IsDown;
@@ -68,7 +69,7 @@ public sealed class CollectableObject : Component
     {
         collider = GetComponent<Collider>();
         outline = GetComponentInChildren<IOutline>(includeInactive: true);
-        MeshRenderer ??= GameObject;
+        MeshRenderer ??= GetComponentInChildren<Renderer>(includeInactive: true);
     }
 
     protected override void OnEnable()
@@ -252,7 +253,7 @@ public sealed class CollectableObject : Component
 
     public void ChangeLayer(int index)
     {
-        if (MeshRenderer.IsAlive()) MeshRenderer!.Layer = index;
+        if (MeshRenderer.IsAlive()) MeshRenderer!.RenderLayer = index;
     }
 
     /// <summary>Kept for its many callers; it changes nothing.</summary>

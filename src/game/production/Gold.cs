@@ -186,7 +186,7 @@ public class Gold : Component
     private void CreditBalance()
     {
         IGoldCounter? counter = UIManager.Instance.IfAlive()?.GetComponentInChildren<IGoldCounter>(includeInactive: true);
-        if (counter != null) counter.GoldImageMovement(this, Transform.Position);
+        if (counter != null) counter.GoldImageMovement(value, Transform.Position);
         else DataManager.Gold += value;
     }
 

@@ -8,5 +8,6 @@ namespace Frontier.Game.Production;
 /// </summary>
 public interface IGoldCounter
 {
-    void GoldImageMovement(Gold gold, Vector3 worldPosition);
+    /// <summary>The value is taken now: the coin is back in its pool, and may be reused, before the icon arrives.</summary>
+    void GoldImageMovement(int coinValue, Vector3 worldPosition);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Frontier.Game.Core;
+using Frontier.Platform.Maths;
 using Frontier.Platform.Physics;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Production;
@@ -23,13 +25,43 @@ public static class ItemPrefabs
         trigger.Radius = ItemTriggerRadius;
         GameObject model = GameObject.CreateTemplate("Model", item.Transform);
         model.Layer = CollectableObject.FreeLayer;
-        model.Transform.LocalScale = new Vector3(0.8f, 0.4f, 0.8f);
+        var look = model.AddComponent<PrimitiveRenderer>();
+        (look.Shape, look.Size) = Shape(type);
+        look.SharedMaterial = KindMaterial(type);
         var collectable = item.AddComponent<CollectableObject>();
         collectable.CollectableObjectType = type;
         collectable.CollectRewardAmount = collectReward;
-        collectable.MeshRenderer = model;
+        collectable.MeshRenderer = look;
         return item;
     }
+
+    /// <summary>A kind's material; the copies of one template share it.</summary>
+    public static Material KindMaterial(CollectableObjectType type) => new(KindColor(type), type.ToString());
+
+    public static Color KindColor(CollectableObjectType type) => type switch
+    {
+        CollectableObjectType.Timber => Color.FromBytes(222, 184, 135),
+        CollectableObjectType.Log => Color.FromBytes(110, 70, 40),
+        CollectableObjectType.Ammo => Color.FromBytes(200, 160, 60),
+        CollectableObjectType.Oat => Color.FromBytes(240, 215, 90),
+        CollectableObjectType.Bread => Color.FromBytes(205, 140, 70),
+        CollectableObjectType.GoldStack => Color.FromBytes(150, 140, 110),
+        CollectableObjectType.GoldBar => Color.FromBytes(255, 200, 40),
+        CollectableObjectType.Oil => Color.FromBytes(30, 30, 35),
+        _ => Color.FromBytes(235, 235, 235),
+    };
+
+    // Logs lie as short cylinders, planks and bars as flat boxes, ore as lumps, oil as barrels, the rest as crates.
+    private static (PrimitiveShape, Vector3) Shape(CollectableObjectType type) => type switch
+    {
+        CollectableObjectType.Log => (PrimitiveShape.Cylinder, new Vector3(0.45f, 0.9f, 0.45f)),
+        CollectableObjectType.Timber => (PrimitiveShape.Box, new Vector3(0.9f, 0.25f, 0.5f)),
+        CollectableObjectType.GoldBar => (PrimitiveShape.Box, new Vector3(0.7f, 0.3f, 0.4f)),
+        CollectableObjectType.GoldStack => (PrimitiveShape.Sphere, new Vector3(0.6f)),
+        CollectableObjectType.Oil => (PrimitiveShape.Cylinder, new Vector3(0.5f, 0.8f, 0.5f)),
+        CollectableObjectType.Bread => (PrimitiveShape.Capsule, new Vector3(0.5f, 0.8f, 0.5f)),
+        _ => (PrimitiveShape.Box, new Vector3(0.7f, 0.5f, 0.7f)),
+    };
 
     public static GameObject CreateCoinTemplate()
     {
@@ -38,6 +70,11 @@ public static class ItemPrefabs
         trigger.IsTrigger = true;
         trigger.Radius = ItemTriggerRadius;
         coin.AddComponent<Gold>().value = 1;
+        GameObject model = GameObject.CreateTemplate("Model", coin.Transform);
+        var look = model.AddComponent<PrimitiveRenderer>();
+        look.Shape = PrimitiveShape.Cylinder;
+        look.Size = new Vector3(0.6f, 0.12f, 0.6f);
+        look.SharedMaterial = new Material(Color.FromBytes(255, 205, 50), "Coin");
         return coin;
     }
 

@@ -1,4 +1,5 @@
 using Frontier.Game.Core;
+using Frontier.Platform;
 using Frontier.Platform.Scene;
 using OrnelTools;
 
@@ -38,7 +39,7 @@ public sealed class ResourcesObjectPooling : Component
         if (poolingObjectType < 0 || poolingObjectType >= poolManager._units.Count)
         {
             // A map that spawns a kind the list does not cover is an authoring fault; say which.
-            Frontier.Platform.EngineLog.Error($"The item pool has no template at position {poolingObjectType}.");
+            EngineLog.Error($"The item pool has no template at position {poolingObjectType}.");
             return null;
         }
         return poolManager.GetObjectFromPool(poolingObjectType);

@@ -6,7 +6,7 @@ namespace Frontier.Platform.Animation;
 /// Plays an <see cref="AnimatorController"/> on its object: one current state, parameters, instant transitions, and
 /// clip events delivered to the object's components (bound once to delegates). Stepped by the
 /// <see cref="AnimationSystem"/> at frame stage 10 on scaled time.
-/// D30: disabling the component freezes state and parameters (a camera shot does not undo riding or cutting);
+/// Disabling the component freezes state and parameters (a camera shot does not undo riding or cutting);
 /// deactivating the object resets both to the entry state and the defaults, so pooled objects come back fresh.
 /// </summary>
 public sealed class Animator : Component

@@ -2,7 +2,7 @@ namespace Frontier.Platform.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another, taken when all its conditions hold and, if it has one, the
-/// exit time is reached. D31: transitions are instant, no blending, so only one clip plays and raises events at a time.
+/// exit time is reached. Transitions are instant, no blending, so only one clip plays and raises events at a time.
 /// Used triggers are consumed when it is taken.
 /// </summary>
 public sealed class AnimatorTransition

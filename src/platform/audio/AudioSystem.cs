@@ -3,7 +3,7 @@ namespace Frontier.Platform.Audio;
 /// <summary>
 /// Audio of one engine: the sources that are playing, the listener volume, the global pause, the clips by name, and
 /// the output they are heard on (the desktop's device, or the recording <see cref="HeadlessAudioOutput"/>).
-/// D34: playback runs on real time, so a time scale of 0 does not stop sounds; the global pause does (delays and fades
+/// Playback runs on real time, so a time scale of 0 does not stop sounds; the global pause does (delays and fades
 /// too).
 /// </summary>
 public sealed class AudioSystem

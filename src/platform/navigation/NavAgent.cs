@@ -5,12 +5,12 @@ using Frontier.Platform.Scene;
 namespace Frontier.Platform.Navigation;
 
 /// <summary>
-/// Walks its object over the walkable surface. A destination is planned at once, never pending (D27): <see cref="HasPath"/>
+/// Walks its object over the walkable surface. A destination is planned at once, never pending: <see cref="HasPath"/>
 /// is true straight after a successful <see cref="SetDestination"/> and false after arrival or a reset. In frame stage 9 the
 /// agent moves along its corners with <see cref="Acceleration"/> up to <see cref="Speed"/> and turns its object towards
 /// its steering point at <see cref="AngularSpeed"/>. Agents do not avoid each other.
 /// Switched on, it snaps to the surface within its height, else it is off the surface; switched off it leaves its object
-/// alone. Writing the object's position while the agent is on warps the agent there (D28), found by a change of
+/// alone. Writing the object's position while the agent is on warps the agent there, found by a change of
 /// <see cref="Transform.Version"/> the agent did not make.
 /// </summary>
 public sealed class NavAgent : Component

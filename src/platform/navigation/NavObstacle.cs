@@ -7,7 +7,7 @@ namespace Frontier.Platform.Navigation;
 /// An obstacle that, while <see cref="Carving"/> and switched on, cuts its footprint (grown by the agent radius) out of
 /// the walkable surface: paths go round it and moves stop at it. Scenery that never moves is an obstacle left carving.
 /// The footprint is taken from the transform and <see cref="Size"/> when the obstacle or its carving is switched on or
-/// its size is written; other moves do not re-carve (switch it off and on to do so) (D26). Not carving, it blocks nothing.
+/// its size is written; other moves do not re-carve (switch it off and on to do so). Not carving, it blocks nothing.
 /// Carving is on by default: an obstacle placed on a map should block unless it says otherwise.
 /// </summary>
 public sealed class NavObstacle : Component

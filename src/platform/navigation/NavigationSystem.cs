@@ -132,7 +132,7 @@ public sealed class NavigationSystem
     /// <summary>
     /// A random surface point near <paramref name="center"/>: up to 30 draws inside the sphere of <paramref name="radius"/>,
     /// each sampled within <paramref name="sampleDistance"/>; then the surface point nearest the centre within a wide
-    /// radius; else the centre itself (false). Never loops, however far the centre is from the surface (D29).
+    /// radius; else the centre itself (false). Never loops, however far the centre is from the surface.
     /// </summary>
     public bool RandomPointNear(Vector3 center, float radius, float sampleDistance, out Vector3 point)
     {

@@ -90,7 +90,7 @@ public sealed class PhysicsWorld
         Sync(c);
     }
 
-    /// <summary>Leaving drops the collider's pairs with no exit on either side (D22): they fail the generation check.</summary>
+    /// <summary>Leaving drops the collider's pairs with no exit on either side: they fail the generation check.</summary>
     internal void Unregister(Collider c)
     {
         if (!c.Registered) return;
@@ -240,7 +240,7 @@ public sealed class PhysicsWorld
         SyncAll();
         FindPairs();
         Merge();
-        // D23: exits, then enters, then stays; each by the step its pair began, then by creation order.
+        // Exits, then enters, then stays; each by the step its pair began, then by creation order.
         Raise(exits, Hooks.TriggerExit);
         Raise(enters, Hooks.TriggerEnter);
         Raise(stays, Hooks.TriggerStay);
@@ -290,7 +290,7 @@ public sealed class PhysicsWorld
         CollectionsMarshal.AsSpan(current).Sort(TriggerPair.ByKey);
     }
 
-    /// <summary>D25: there is no layer-pair matrix; layers only filter queries.</summary>
+    /// <summary>There is no layer-pair matrix; layers only filter queries.</summary>
     private void Consider(Collider a, Collider b)
     {
         if (!a.IsTrigger && !b.IsTrigger) return;
@@ -315,7 +315,7 @@ public sealed class PhysicsWorld
             if (cmp < 0)
             {
                 TriggerPair gone = previous[i++];
-                if (StillPaired(in gone)) exits.Add(gone); // a collider that left the world drops its pairs silently (D22)
+                if (StillPaired(in gone)) exits.Add(gone); // a collider that left the world drops its pairs silently
                 continue;
             }
             TriggerPair now = current[j++];
@@ -358,7 +358,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Calls the hook on the overriding components of the collider's own object that are enabled and active (D3).</summary>
+    /// <summary>Calls the hook on the overriding components of the collider's own object that are enabled and active.</summary>
     private static void Tell(Collider self, Collider other, Hooks hook)
     {
         GameObject? obj = self.Owner;
@@ -381,7 +381,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Colliders touching a sphere, enabled on active objects, on a layer in <paramref name="layerMask"/>, triggers
-    /// included unless told otherwise; written into <paramref name="results"/> in creation order (D24), the earliest
+    /// included unless told otherwise; written into <paramref name="results"/> in creation order, the earliest
     /// ones first when the buffer is short. Returns how many were written. Allocates nothing.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = AllLayers, bool includeTriggers = true)

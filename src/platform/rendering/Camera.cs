@@ -18,7 +18,7 @@ public sealed class Camera : Component
     public float NearClipPlane = 0.3f;
     public float FarClipPlane = 1000f;
 
-    /// <summary>The live camera of highest depth draws the world (D37).</summary>
+    /// <summary>The live camera of highest depth draws the world.</summary>
     public float Depth;
 
     public Color BackgroundColor = new(0.53f, 0.72f, 0.86f);

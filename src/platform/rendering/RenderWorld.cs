@@ -53,7 +53,7 @@ public sealed class RenderWorld
     }
 
     /// <summary>
-    /// D37: the world is drawn through the live camera of highest depth (the main camera, or a first-person one while it
+    /// The world is drawn through the live camera of highest depth (the main camera, or a first-person one while it
     /// is switched on above it); on a tie the later-made camera, which would draw last.
     /// </summary>
     public Camera? ViewCamera

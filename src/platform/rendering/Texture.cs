@@ -5,7 +5,7 @@ using StbImageSharp;
 namespace Frontier.Platform.Rendering;
 
 /// <summary>
-/// Decoded RGBA pixels, rows from the top. D38: both hosts decode with the same managed decoder on the main thread, so a
+/// Decoded RGBA pixels, rows from the top. Both hosts decode with the same managed decoder on the main thread, so a
 /// damaged file fails alike headless and in the window; the desktop uploads the pixels when the texture is first drawn.
 /// </summary>
 public sealed class Texture : DataAsset

@@ -157,6 +157,7 @@ public sealed class RoutineScheduler
             if (!r.Active) return;
             int frame = engine.Clock.FrameCount;
             r.YieldFrame = frame;
+            int generation = r.Generation;
             bool more;
             try
             {
@@ -165,10 +166,11 @@ public sealed class RoutineScheduler
             catch (Exception e)
             {
                 EngineLog.Exception(e, r.Owner?.ToString());
-                if (r.Active) Finish(slot, resumeWaiter: true);
+                if (r.Active && r.Generation == generation) Finish(slot, resumeWaiter: true);
                 return;
             }
-            if (!r.Active) return; // stopped from inside its own step
+            // Stopped from inside its own step; the slot may already serve a routine started after the stop.
+            if (!r.Active || r.Generation != generation) return;
             if (!more)
             {
                 Finish(slot, resumeWaiter: true);

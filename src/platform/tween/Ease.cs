@@ -3,7 +3,7 @@ namespace Frontier.Platform.Tween;
 /// <summary>Easing curves. A tween that names none uses <see cref="OutQuad"/>.</summary>
 public enum Ease
 {
-    // D18: out-quad is the default wherever the game says "default" or names no ease; keep it first so default(Ease) is it.
+    // Out-quad is the default wherever the game says "default" or names no ease; keep it first so default(Ease) is it.
     OutQuad = 0,
     Linear,
     InQuad,

@@ -79,7 +79,7 @@ internal sealed class SequenceTween : TweenBase
 
     internal override bool TargetAlive()
     {
-        // A sequence whose tweened thing is gone ends quietly as a whole: kill-by-target does not reach it (D20), so
+        // A sequence whose tweened thing is gone ends quietly as a whole: kill-by-target does not reach it, so
         // nothing else would.
         for (int i = 0; i < count; i++)
             if (items[i].Tween is { } t && !t.TargetAlive()) return false;

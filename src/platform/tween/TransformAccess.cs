@@ -13,7 +13,7 @@ internal static class TransformAccess
     internal static readonly Func<object, Vector3> GetLocalScale = static o => ((Transform)o).LocalScale;
     internal static readonly Action<object, Vector3> SetLocalScale = static (o, v) => ((Transform)o).LocalScale = v;
 
-    // One axis: the others are read fresh each frame, so a tween on another axis keeps its say. D21: a jump and a delayed
+    // One axis: the others are read fresh each frame, so a tween on another axis keeps its say. A jump and a delayed
     // local-height move made after it both run; tweens run in the order made, so the move writes y last once it starts.
     internal static readonly Func<object, float>[] GetAxis =
     {

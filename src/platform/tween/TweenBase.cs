@@ -112,7 +112,7 @@ internal abstract class TweenBase
 
     internal float RawAt(int leg, float legT) => LoopType == LoopType.Yoyo && (leg & 1) == 1 ? 1f - legT : legT;
 
-    /// <summary>D19: an endless tween ends at the end of its current leg; a finite one at the end of its last.</summary>
+    /// <summary>An endless tween ends at the end of its current leg; a finite one at the end of its last.</summary>
     private float FinalRaw => RawAt(IsEndless ? Leg : Loops - 1, 1f);
 
     internal void SetOnUpdate(Action? a, Action<object>? withState, object? state)

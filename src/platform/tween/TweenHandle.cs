@@ -103,6 +103,6 @@ public readonly record struct TweenHandle(int Slot, int Generation)
     /// <summary>Stops where it stands (on-kill only), or with <paramref name="complete"/> as <see cref="Complete"/>.</summary>
     public void Kill(bool complete = false) => Engine.CurrentOrNull?.Tweens.Kill(this, complete);
 
-    /// <summary>End value, on-update once, on-complete, then on-kill. D19: an endless tween ends at the end of its current leg.</summary>
+    /// <summary>End value, on-update once, on-complete, then on-kill. An endless tween ends at the end of its current leg.</summary>
     public void Complete() => Kill(complete: true);
 }

@@ -51,7 +51,7 @@ public sealed class TweenSystem
 
     /// <summary>
     /// Kills or completes every top-level tween of <paramref name="target"/>, oldest first, and says how many.
-    /// D20: tweens inside sequences are not reached; kill the sequence by its handle.
+    /// Tweens inside sequences are not reached; kill the sequence by its handle.
     /// </summary>
     public int Kill(object target, bool complete = false)
     {
@@ -199,7 +199,7 @@ public sealed class TweenSystem
         pools[t.PoolId].Push(t);
     }
 
-    /// <summary>Moves a fresh tween into a sequence: it leaves the frame list's play and the target index (D20).</summary>
+    /// <summary>Moves a fresh tween into a sequence: it leaves the frame list's play and the target index.</summary>
     internal TweenBase AdoptIntoSequence(SequenceTween sequence, TweenHandle handle)
     {
         TweenBase t = Resolve(handle) ?? throw new InvalidOperationException("Only a running tween can join a sequence.");

@@ -202,7 +202,7 @@ public static class Tweens
     /// <summary>An empty sequence, already running: add its items in the same frame.</summary>
     public static SequenceHandle Sequence() => new(TweenSystem.HandleOf(System.Rent<SequenceTween>(null, 0f)));
 
-    /// <summary>Kills (or completes) every tween of <paramref name="target"/>, oldest first; tweens inside sequences are not reached (D20).</summary>
+    /// <summary>Kills (or completes) every tween of <paramref name="target"/>, oldest first; tweens inside sequences are not reached.</summary>
     public static int Kill(object target, bool complete = false) => System.Kill(target, complete);
 
     public static bool IsTweening(object target) => System.IsTweening(target);

@@ -7,7 +7,7 @@ namespace Frontier.Platform.UI;
 /// Root of a widget tree. The component's own enabled flag shows or hides the tree without touching its object.
 /// </summary>
 /// <remarks>
-/// D32: an overlay root canvas scales from a portrait reference of 1080 x 1920 matched on height; the one factor is its
+/// An overlay root canvas scales from a portrait reference of 1080 x 1920 matched on height; the one factor is its
 /// x and y scale, its rect is the screen divided by it and its centre sits at the screen's centre, so the world position
 /// of every element under it is its screen point in pixels. A canvas under another canvas draws inline with its parent
 /// tree; disabling it hides its subtree.

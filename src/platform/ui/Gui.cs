@@ -4,7 +4,7 @@ namespace Frontier.Platform.UI;
 /// <summary>
 /// Immediate-mode widgets for debug panels, called inside <see cref="GuiDrawer.OnGui"/>. Rects are in screen pixels
 /// from the top-left. A button reports true in the pass of the release that ends a press begun inside it, when the
-/// release is inside it too (D33); the action runs in that same pass. Outside a GUI pass the calls do nothing.
+/// release is inside it too; the action runs in that same pass. Outside a GUI pass the calls do nothing.
 /// </summary>
 public static class Gui
 {

@@ -2,7 +2,7 @@ namespace Frontier.Platform.UI;
 
 /// <summary>
 /// A component with an immediate-mode GUI pass: <see cref="OnGui"/> runs once a frame after the late-frame hooks
-/// (D33: the same on both hosts; headless it hit-tests the injected pointer) while the component is enabled on an
+/// (the same on both hosts; headless it hit-tests the injected pointer) while the component is enabled on an
 /// active object and <see cref="DrawGui"/> is on. Call <see cref="Gui"/> inside it. Overriders of
 /// <see cref="OnEnable"/> or <see cref="OnDisable"/> call the base.
 /// </summary>

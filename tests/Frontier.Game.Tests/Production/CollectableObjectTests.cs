@@ -41,7 +41,7 @@ public sealed class CollectableObjectTests : PlayerWorld
         Host.Step(FlightFrames);
         Assert.Equal(Holder.GetCurrentLocalPosition(3), item.Transform.LocalPosition);
         Assert.Equal(Quaternion.Identity, item.Transform.LocalRotation);
-        Assert.Equal(CollectableObject.CarriedLayer, item.MeshRenderer!.Layer);
+        Assert.Equal(CollectableObject.CarriedLayer, item.MeshRenderer!.RenderLayer);
         Assert.Equal(3, Holder.StackObjects.Count); // the reconciliation found the stack in line
     }
 
@@ -261,7 +261,7 @@ public sealed class CollectableObjectTests : PlayerWorld
         var gatherer = new Gatherer { IsCutting = isCutting };
         CollectableObject item = LooseItem(CollectableObjectType.Log, new Vector3(4f, 0f, 0f));
         gatherer.CreatedCollectableList.Add(item);
-        int layerBefore = item.MeshRenderer!.Layer;
+        int layerBefore = item.MeshRenderer!.RenderLayer;
 
         if (isWorker) item.CollectCreatedObjectByPleb(gatherer);
         else item.CollectCreatedObjectByNarrative(gatherer);
@@ -269,7 +269,7 @@ public sealed class CollectableObjectTests : PlayerWorld
         Assert.True(item.isUnavaliable);
         Assert.False(item.coll!.Enabled);
         Assert.Empty(gatherer.CreatedCollectableList);
-        Assert.Equal(isWorker ? CollectableObject.CarriedLayer : layerBefore, item.MeshRenderer.Layer);
+        Assert.Equal(isWorker ? CollectableObject.CarriedLayer : layerBefore, item.MeshRenderer.RenderLayer);
         Host.Step(4);
         Assert.Equal(new Vector3(0f, 1f, 0f), item.Transform.LocalPosition);
         Assert.Equal(!isCutting, gatherer.IsCollecting);

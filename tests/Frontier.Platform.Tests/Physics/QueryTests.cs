@@ -34,7 +34,7 @@ public sealed class QueryTests : PhysicsFixture
         Sphere("e", V(-1, 0, 0), layer: 5);
         Sphere("far", V(30, 0, 0));
         var f = Sphere("f", V(0, -1, 0));
-        // Re-joining the world later must not move a collider out of creation order (D24).
+        // Re-joining the world later must not move a collider out of creation order.
         var a = GameObject.Find("a")!.GetComponent<Collider>()!;
         a.Enabled = false;
         a.Enabled = true;

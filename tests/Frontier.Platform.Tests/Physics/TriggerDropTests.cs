@@ -4,7 +4,7 @@ using Frontier.Platform.Scene;
 
 namespace Frontier.Platform.Tests.Physics;
 
-/// <summary>D22: a collider leaving the world drops its pairs with no exit on either side; back while inside, it enters again.</summary>
+/// <summary>A collider leaving the world drops its pairs with no exit on either side; back while inside, it enters again.</summary>
 public sealed class TriggerDropTests : PhysicsFixture
 {
     public enum Act { Disable, DeactivateParent, Destroy, Pool }

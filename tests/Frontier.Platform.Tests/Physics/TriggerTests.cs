@@ -104,7 +104,7 @@ public sealed class TriggerTests : PhysicsFixture
         var pad = Pad("pad", Vector3.Zero);
         var quiet = pad.AddComponent<TriggerProbe>();
         quiet.Log = Log;
-        quiet.Enabled = false; // D3: disabled components hear nothing
+        quiet.Enabled = false; // disabled components hear nothing
         var child = Probed("child", Vector3.Zero); // a probe below the pad, without a collider of its own
         child.Transform.SetParent(pad.Transform, false);
         Body("player", Vector3.Zero);

@@ -185,3 +185,33 @@ public sealed class RoutineTests : HostFixture
         Assert.Equal(new[] { "n.start", "n.update", "resumed", "n.late" }, log);
     }
 }
+
+public sealed class RoutineSlotReuseTests : HostFixture
+{
+    private sealed class Owner : Frontier.Platform.Scene.Component
+    {
+        public RoutineHandle First;
+        public int SecondSteps;
+
+        public IEnumerator StopsItselfThenStartsAnother()
+        {
+            yield return null;
+            StopRoutine(First);
+            StartRoutine(Second());
+        }
+
+        private IEnumerator Second()
+        {
+            while (true) { SecondSteps++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void ARoutineStartedAfterItsStarterStoppedItselfKeepsRunning()
+    {
+        var owner = new Frontier.Platform.Scene.GameObject("o").AddComponent<Owner>();
+        owner.First = owner.StartRoutine(owner.StopsItselfThenStartsAnother());
+        Host.Step(4);
+        Assert.Equal(4, owner.SecondSteps);
+    }
+}
