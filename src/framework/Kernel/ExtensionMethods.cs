@@ -31,4 +31,10 @@ public static class ExtensionMethods
             Visit(item);
         return result;
     }
+
+    /// <summary>A sequence of the one item.</summary>
+    public static IEnumerable<T> Yield<T>(this T item)
+    {
+        yield return item;
+    }
 }

@@ -29,6 +29,23 @@ internal static class EngineLink
             Prefs.SetString(key, value);
     }
 
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Prefs.HasStore ? Prefs.GetInt(key, defaultValue) : defaultValue;
+
+    public static void SetInt(string key, int value)
+    {
+        if (Prefs.HasStore)
+            Prefs.SetInt(key, value);
+    }
+
+    public static bool HasKey(string key) => Prefs.HasStore && Prefs.HasKey(key);
+
+    public static void DeleteKey(string key)
+    {
+        if (Prefs.HasStore)
+            Prefs.DeleteKey(key);
+    }
+
     public static string PersistentDataPath => AppPaths.PersistentDataPath;
 
     public static string TemporaryCachePath => AppPaths.TemporaryCachePath;

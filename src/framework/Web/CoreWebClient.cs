@@ -27,6 +27,9 @@ public class CoreWebClient : IDisposable
 
     public bool IsBusy => busy;
 
+    /// <summary>Largest answer accepted, in bytes; 0 accepts any size. A larger one fails and leaves no file.</summary>
+    public long MaxResponseBytes { get; set; }
+
     /// <summary>The HTTP status of the last response, else of the failure's response, else 400.</summary>
     public int StatusCode
     {
@@ -95,6 +98,9 @@ public class CoreWebClient : IDisposable
                     $"The remote server returned an error: ({(int)answer.StatusCode}) {answer.ReasonPhrase}.", null, answer.StatusCode);
             }
             var length = answer.Content.Headers.ContentLength;
+            var limit = MaxResponseBytes;
+            if (limit > 0 && length > limit)
+                throw new IOException($"The answer is larger than the limit of {limit} bytes.");
             await using (var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false))
             await using (var file = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 81920, useAsync: true))
             {
@@ -106,6 +112,9 @@ public class CoreWebClient : IDisposable
                 {
                     await file.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
                     received += read;
+                    // Counted as it arrives: a server may send more than its Content-Length claims, or none at all.
+                    if (limit > 0 && received > limit)
+                        throw new IOException($"The answer is larger than the limit of {limit} bytes.");
                     DataReceived?.Invoke();
                     if (length is > 0)
                     {

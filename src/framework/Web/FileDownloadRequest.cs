@@ -90,6 +90,13 @@ public sealed partial class FileDownloadRequest
 
     public int Timeout => request.Timeout;
 
+    /// <summary>Largest file accepted, in bytes; 0 accepts any size.</summary>
+    public long MaxFileSize
+    {
+        get => request.MaxResponseBytes;
+        set => request.MaxResponseBytes = value;
+    }
+
     /// <summary>A header of the server's answer ("Content-Type", say), or null.</summary>
     public string? GetResponseHeader(string name)
     {

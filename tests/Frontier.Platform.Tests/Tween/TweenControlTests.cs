@@ -8,7 +8,7 @@ public sealed class TweenControlTests : TweenFixture
 {
     private TweenHandle Recorded(Transform t, float to = 1f, float duration = 0.5f)
         => Tweens.MoveX(t, to, duration).SetEase(Ease.Linear)
-            .OnUpdate(() => Log.Add($"update {t.Position.X:0.###}"))
+            .OnUpdate(() => Log.Add("update " + t.Position.X.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)))
             .OnComplete(() => Log.Add("complete"))
             .OnKill(() => Log.Add("kill"));
 

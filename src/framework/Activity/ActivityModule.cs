@@ -1,0 +1,6 @@
+namespace Halvane;
+
+/// <summary>An older marker of the activity service; empty.</summary>
+public sealed class ActivityModule
+{
+}

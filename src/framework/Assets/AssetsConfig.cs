@@ -1,0 +1,5 @@
+namespace Halvane.Assets;
+
+public sealed class AssetsConfig : AssetsConfigNode
+{
+}

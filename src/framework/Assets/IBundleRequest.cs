@@ -1,0 +1,12 @@
+using Frontier.Platform.Assets;
+
+namespace Halvane.Assets;
+
+public interface IBundleRequest : IAssetRequest
+{
+    AssetBundle? Bundle { get; set; }
+
+    event Action<IBundleRequest>? ProgressUpdated;
+
+    event Action<IBundleRequest>? Finished;
+}

@@ -1,0 +1,6 @@
+namespace Frontier.Framework.Editor;
+
+/// <summary>An editor pick list; empty at run time.</summary>
+public sealed class LocaleSelectorAttribute : SelectorAttribute
+{
+}

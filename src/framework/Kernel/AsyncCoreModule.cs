@@ -1,0 +1,6 @@
+namespace Halvane;
+
+/// <summary>The older name of <see cref="AsyncCoreService"/>.</summary>
+public abstract class AsyncCoreModule : AsyncCoreService
+{
+}

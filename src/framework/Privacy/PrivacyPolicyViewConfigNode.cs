@@ -1,0 +1,33 @@
+using Frontier.Framework.Configuration;
+using Halvane.Metadata.Configuration;
+
+namespace Halvane.Privacy.Configuration;
+
+public sealed class PrivacyPolicyViewConfigNode : ConfigNode
+{
+    public const string NodeKey = "core.default_pp_screen";
+
+    // The addresses come from the metadata service; these four are kept for stored configurations only.
+    public string termsOfServiceUrl = "";
+    public string privacyPolicyUrl = "";
+    public List<LocalizedPrivacyPolicyUrls> localizedUrls = [];
+    public int companyIndex;
+
+    /// <summary>Whether the game stands still while the pop-up shows.</summary>
+    public bool pauseGameWhenShown = true;
+    public bool useLocalizationModule = true;
+    public string popupTitleKey = "pp_popup_title";
+    public string popupContentKey = "pp_popup_contents_both";
+    public string privacyPolicyButtonLabelKey = "pp_privacy_policy_button_label";
+    public string termsOfServiceButtonLabelKey = "pp_tos_button_label";
+    public string acknowledgeButtonLabelKey = "pp_ack_button_label";
+    public string cancelMessageKey = "pp_cancel_label";
+    public string popupTitleText = "Important Notice";
+    public string popupContentText = "I confirm I have read and accept the Privacy Policy and Terms of Service.";
+    public string privacyPolicyButtonLabelText = "Privacy Policy";
+    public string termsOfServiceButtonLabelText = "Terms of Service";
+    public string acknowledgeButtonLabelText = "Accept & Continue";
+    public string cancelMessageText = "You need to accept the privacy policy first.";
+
+    public override string Key => NodeKey;
+}
