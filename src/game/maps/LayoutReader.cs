@@ -12,7 +12,7 @@ namespace Frontier.Game.Maps;
 ///     { "id": "timberMill", "prefab": "TimberMill", "position": [0, 0, 12],
 ///       "rotation": [0, 90, 0], "scale": [1, 1, 1], "parent": "zone0",    optional
 ///       "data": "TimberMill", "active": true,                             optional (data as the prefab asks)
-///       "fields": { "CheckTutorial": true },                              optional: values by field name
+///       "fields": { "CheckTutorial": true, "Machine/Index": 2 },          optional: values by field name (of a child by path)
 ///       "refs": { "NextStepUnlockableBuilding": "windmill" },             optional: placements by id ("id/child/path")
 ///       "listeners": [ { "event": "StepMill", "responses": [ { "target": "timberMill", "call": "OnSetUpgradeable" } ] } ] } ] }
 /// </code>

@@ -187,6 +187,19 @@ public sealed class MapLoader
     private static void SetOne(GameObject target, string key, JsonElement json, string id, string section, FieldReader reader, bool refs)
     {
         string at = FieldReader.Join(section, key);
+        // "Machine/Index" sets a field of a component on the child "Machine" of the placement.
+        int slash = key.LastIndexOf('/');
+        if (slash > 0)
+        {
+            Transform? child = target.Transform.Find(key[..slash]);
+            if (child == null)
+            {
+                reader.Error(id, at, $"{target.Name} has no child \"{key[..slash]}\"");
+                return;
+            }
+            target = child.GameObject;
+            key = key[(slash + 1)..];
+        }
         if (!TryFindField(target, key, out Component? component, out AuthoredField? field, out string problem))
         {
             reader.Error(id, at, problem);

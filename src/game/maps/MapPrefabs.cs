@@ -30,6 +30,12 @@ public static class MapPrefabs
         registry.Register("Rock", CreateRock);
         registry.Register("Bush", CreateBush);
         registry.Register("Marker", () => GameObject.CreateTemplate("Marker"));
+        registry.Register(nameof(FinishedTutorialGates), () =>
+        {
+            GameObject root = GameObject.CreateTemplate(nameof(FinishedTutorialGates));
+            root.AddComponent<FinishedTutorialGates>();
+            return root;
+        });
     }
 
     /// <summary>A walkable grass slab one unit across; scale it to the map's size.</summary>
