@@ -4,6 +4,7 @@ using Frontier.Desktop.Rendering;
 using Frontier.Game.Maps;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
+using Frontier.Platform.PrivacyPopup;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Storage;
 using Raylib_cs;
@@ -27,6 +28,8 @@ internal sealed class DesktopHost
     private UiRenderer ui = null!;
     private Action<RenderWorld> drawWorldUi = null!;
     private RaylibAudioOutput? audio;
+    private PrivacyDialogOverlay? dialogOverlay;
+    private PrivacyPopupDialog? openDialog;
     private bool captureThisFrame;
     private bool captureFailed;
 
@@ -85,6 +88,7 @@ internal sealed class DesktopHost
             textures = new TextureCache();
             renderer = new WorldRenderer(textures);
             ui = new UiRenderer(textures);
+            dialogOverlay = new PrivacyDialogOverlay();
             drawWorldUi = ui.DrawWorldItems;
             // Without a sound card the device stays closed and every voice is refused: the game plays on in silence.
             audio = new RaylibAudioOutput();
@@ -114,9 +118,18 @@ internal sealed class DesktopHost
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 // Only real changes: every size change re-lays out the canvases.
                 if (width != engine.Input.ScreenWidth || height != engine.Input.ScreenHeight) engine.Input.SetScreenSize(width, height);
-                RaylibInput.Feed(engine.Input, height);
                 double dt = frame == 1 ? HeadlessHost.FrameSeconds : Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                engine.RunFrame(dt);
+                if (UpdateDialog())
+                {
+                    // A pausing pop-up holds the game still: no hooks, routines or tweens, the clocks stand; only the
+                    // window and the dialog go on.
+                    DrawSuspended();
+                }
+                else
+                {
+                    if (openDialog == null) RaylibInput.Feed(engine.Input, height); // the dialog takes the input while it is up
+                    engine.RunFrame(dt);
+                }
                 audio.Update();
                 if (last) break;
             }
@@ -125,6 +138,7 @@ internal sealed class DesktopHost
         finally
         {
             ui?.Dispose();
+            dialogOverlay?.Dispose();
             renderer?.Dispose();
             textures?.Dispose();
             engine.Dispose();
@@ -140,6 +154,50 @@ internal sealed class DesktopHost
         ui.Collect(engine.Ui);
         renderer.Draw(world, drawWorldUi);
         ui.DrawOverlayItems(world);
+        if (openDialog != null) dialogOverlay!.Draw(openDialog);
+        if (captureThisFrame) Capture(options.Screenshot!);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Tracks the privacy pop-up: when it opens the game loses focus and its held input, while it is up it answers the
+    /// mouse, and when it closes focus returns. True while it holds the game still.
+    /// </summary>
+    private bool UpdateDialog()
+    {
+        PrivacyPopupDialog? current = NativePrivacyPopup.Current;
+        if (current is not { IsOpen: true }) current = null;
+        if (current != openDialog)
+        {
+            if (openDialog == null && current != null)
+            {
+                engine.Input.FeedFocusLost();
+                if (current.PausesGame) engine.Focus(false);
+            }
+            else if (openDialog != null && current == null && openDialog.PausesGame)
+            {
+                engine.Focus(true);
+            }
+            openDialog = current;
+        }
+        if (openDialog == null) return false;
+        dialogOverlay!.Update(openDialog);
+        if (!openDialog.IsOpen)
+        {
+            if (openDialog.PausesGame) engine.Focus(true);
+            openDialog = null;
+            return false;
+        }
+        return openDialog.PausesGame;
+    }
+
+    /// <summary>The last scene with the dialog over it, drawn without stepping the game.</summary>
+    private void DrawSuspended()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(world, drawWorldUi);
+        ui.DrawOverlayItems(world);
+        dialogOverlay!.Draw(openDialog!);
         if (captureThisFrame) Capture(options.Screenshot!);
         Raylib.EndDrawing();
     }

@@ -132,9 +132,10 @@ public class UnlockableControlBase : Component, IPaymentPad
     public virtual void SpawnBubble(Dictionary<CollectableObjectType, int> prices, float coinPurchaseAmount, int totalAmount)
     {
         Transform parent = CanvasParent ?? Transform;
-        GameObject bubble = BuildingBubbleController != null
-            ? GameObject.Instantiate(BuildingBubbleController, parent)
-            : PlainBubble(parent);
+        // Without a bubble of its own the pad takes the interface's.
+        GameObject? template = BuildingBubbleController ?? UIManager.Instance.IfAlive()?.PriceBubbleTemplate;
+        GameObject bubble = template != null ? GameObject.Instantiate(template, parent) : PlainBubble(parent);
+        bubble.SetActive(true);
         CurrentBuildingBubbleController = bubble.GetComponent<IPriceBubble>() ?? bubble.AddComponent<PlainPriceBubble>();
         FillBubble(prices, coinPurchaseAmount, totalAmount);
     }

@@ -286,7 +286,11 @@ public class UnlockableObjectBase : Component
     {
         BuildingDataSO? buildingData = BuildingData;
         if (buildingData != null && !buildingData.IsFirstTimeUnlock) buildingData.IsFirstTimeUnlock = true;
-        if (NextStepUnlockableBuilding.IsAlive() && MayRevealNext()) NextStepUnlockableBuilding!.GameObject.SetActive(true);
+        if (NextStepUnlockableBuilding.IsAlive() && MayRevealNext())
+        {
+            NextStepUnlockableBuilding!.GameObject.SetActive(true);
+            TutorialManager.Instance.IfAlive()?.NexBuildingTutorial(NextStepUnlockableBuilding);
+        }
         OnUpdateObjectUnlock?.Invoke();
         DataManager.UnlockedObjectCount++;
         EventManager.BuildinUnlockedEvent(data.Name);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Game.Core;
+using Frontier.Game.Production;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Tween;
 using Frontier.Platform.UI;
@@ -8,14 +9,14 @@ using OrnelTools.Extentions;
 namespace Frontier.Game.Interface;
 
 /// <summary>The coin counter: shows the saved coins, and credits a collected coin when its flying icon lands.</summary>
-public sealed class GoldUI : Component
+public sealed class GoldUI : Component, IGoldCounter
 {
     public Text? goldText;
 
     /// <summary>Where coin icons land.</summary>
     public Transform? iconTransform;
 
-    /// <summary>The coin icon flown when no game pool is linked; kept inactive.</summary>
+    /// <summary>The coin icon that flies to the counter; kept inactive.</summary>
     public GameObject? GoldIconTemplate;
 
     [RuntimeOnly] public TweenHandle punch;
@@ -35,15 +36,13 @@ public sealed class GoldUI : Component
         if (goldText.IsAlive()) goldText!.Content = DataManager.Gold.LargeIntToString();
     }
 
-    public void GoldImageMovement(IGoldCoin coin, Vector3 worldPosition) => GoldImageMovement(coin.value, worldPosition);
-
     /// <summary>
     /// Flies a coin icon from a world point to the counter in real time; the value is credited when it lands. The
     /// value is taken now: the coin itself may be back in its pool and reused before the icon arrives.
     /// </summary>
     public void GoldImageMovement(int coinValue, Vector3 worldPosition)
     {
-        IIconPool? pool = Icons();
+        IconPool? pool = Icons();
         if (pool == null)
         {
             Credit(coinValue);
@@ -67,10 +66,8 @@ public sealed class GoldUI : Component
         if (GameObject.IsAlive()) punch = CounterPunch.Punch(Transform, punch);
     }
 
-    private IIconPool? Icons()
+    private IconPool? Icons()
     {
-        IIconPool? linked = InterfaceLinks.Live(InterfaceLinks.GoldIcons);
-        if (linked != null) return linked;
         if (ownIcons == null && GoldIconTemplate.IsAlive()) ownIcons = new IconPool(GoldIconTemplate!);
         return ownIcons;
     }

@@ -8,11 +8,11 @@ public sealed class GuidedTutorial : Component
 {
     public GameObject? TutorialObj;
 
-    [RuntimeOnly] private IGunUpgradeLink? subscribedTo;
+    [RuntimeOnly] private UpgradeManager? subscribedTo;
 
     protected override void OnStart()
     {
-        subscribedTo = InterfaceLinks.Live(InterfaceLinks.GunUpgrades);
+        subscribedTo = UpgradeManager.Instance.IfAlive();
         if (subscribedTo != null) subscribedTo.OnUpdateGunStoreTutorial += ActivateTutorial;
         DataManager.OnGoldChanged += ActivateTutorial;
     }
@@ -28,7 +28,7 @@ public sealed class GuidedTutorial : Component
 
     public void ActivateTutorial()
     {
-        IGunUpgradeLink? upgrades = InterfaceLinks.Live(InterfaceLinks.GunUpgrades);
+        UpgradeManager? upgrades = UpgradeManager.Instance.IfAlive();
         if (upgrades == null || !TutorialObj.IsAlive()) return;
         TutorialObj!.SetActive(upgrades.CheckWhetherAffordable());
     }

@@ -1,13 +1,8 @@
-using Frontier.Game.Core;
-
 namespace Frontier.Game.Interface;
 
-/// <summary>The bed building as the bed-upgrade pointer reads it.</summary>
-public interface IBedTarget : IUnlockTarget
+/// <summary>What the bed-upgrade pointer needs of the bed beyond its building base.</summary>
+public interface IBedTarget
 {
     /// <summary>A base-upgrade step below the bed's last upgradeable level is still open.</summary>
     bool HasUpgrade { get; }
-
-    /// <summary>The price list of the next level, or none when the bed is at its last level.</summary>
-    IReadOnlyList<PriceInfo>? NextLevelPrices { get; }
 }

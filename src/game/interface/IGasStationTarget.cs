@@ -2,8 +2,8 @@ using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Interface;
 
-/// <summary>The map's gas station as the guidance pointer reads it.</summary>
-public interface IGasStationTarget : IUnlockTarget
+/// <summary>What the guidance pointer needs of the map's gas station beyond its building base.</summary>
+public interface IGasStationTarget
 {
     /// <summary>The gas can waits to be carried (its object is active in the scene).</summary>
     bool IsGasCanActive { get; }

@@ -4,10 +4,11 @@ using Frontier.Platform.Scene;
 namespace Frontier.Game.Interface;
 
 /// <summary>
-/// A counter's own icon pool over an inactive icon object of its tree, used while no game pool is linked, so icons
-/// still fly without one. Stored icons wait inactive under the template's parent.
+/// A counter's pool of flying icons, copies of an inactive icon of its own tree. The game's item pools keep asset
+/// templates, which cannot be screen widgets, so the counters keep their own. Stored icons wait under the template's
+/// parent.
 /// </summary>
-public sealed class IconPool : IIconPool
+public sealed class IconPool
 {
     private readonly ObjectPool pool;
 

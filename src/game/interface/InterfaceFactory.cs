@@ -49,6 +49,11 @@ public static class InterfaceFactory
             panels.Transform.SetParent(root.Transform, keepWorldPose: false);
             BuildPanels(hub, panels);
 
+            // Beside the hub, not under it: the world skin mode switches the hub's canvases, and copies keep that switch.
+            var templates = new GameObject("InterfaceTemplates");
+            hub.PriceBubbleTemplate = PriceBubbleFactory.CreateTemplate(templates.Transform);
+            hub.BedBubbleTemplate = PriceBubbleFactory.CreateTemplate(templates.Transform, bed: true);
+
             Canvas transition = Canvas.Create("TransitionCanvas", CanvasRenderMode.ScreenSpaceOverlay, TransitionOrder);
             transition.Transform.SetParent(root.Transform, keepWorldPose: false);
             hub.MapTransitionUI = BuildMapTransition(transition.Transform);
@@ -284,9 +289,10 @@ public static class InterfaceFactory
         pointer.border = PointerBorder;
         Transform t = pointer.Transform;
 
-        RectTransform marker = Rect("VisibleIndicator", t, BottomLeft, new Vector2(90f, 90f), Vector2.Zero);
+        // The marker mostly rides on world labels and balloons, whose units are about 0.04 world units: it is sized for them.
+        RectTransform marker = Rect("VisibleIndicator", t, BottomLeft, new Vector2(40f, 40f), Vector2.Zero);
         marker.Pivot = new Vector2(0.5f, 0f);
-        Arrow("Arrow", marker, GoldColor).AnchoredPosition = new Vector2(0f, 45f);
+        Arrow("Arrow", marker, GoldColor, 30f).AnchoredPosition = new Vector2(0f, 20f);
         pointer.visibleIndicator = marker;
 
         RectTransform holder = Rect("UnvisibleIndicator", t, BottomLeft, new Vector2(110f, 110f), Vector2.Zero);
@@ -302,14 +308,14 @@ public static class InterfaceFactory
     }
 
     /// <summary>An arrow drawn pointing down: a body with its tip below.</summary>
-    private static RectTransform Arrow(string name, Transform parent, Color color)
+    private static RectTransform Arrow(string name, Transform parent, Color color, float size = 70f)
     {
-        RectTransform arrow = Rect(name, parent, Centre, new Vector2(70f, 70f), Vector2.Zero);
+        RectTransform arrow = Rect(name, parent, Centre, new Vector2(size, size), Vector2.Zero);
         arrow.Pivot = Centre;
         Box(arrow, color);
-        RectTransform tip = Rect("Tip", arrow, BottomCentre, new Vector2(34f, 34f), new Vector2(0f, -30f));
+        RectTransform tip = Rect("Tip", arrow, BottomCentre, new Vector2(size * 0.5f, size * 0.5f), new Vector2(0f, -size * 0.43f));
         Box(tip, color);
-        Box("Outline", tip, Centre, new Vector2(14f, 14f), Vector2.Zero, OutlineColor);
+        Box("Outline", tip, Centre, new Vector2(size * 0.2f, size * 0.2f), Vector2.Zero, OutlineColor);
         return arrow;
     }
 

@@ -1,16 +1,20 @@
 using System.Numerics;
+using Frontier.Game.Combat;
+using Frontier.Game.Core;
 using Frontier.Game.Production;
 using Frontier.Platform.Input;
 using Frontier.Platform.Maths;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
 namespace Frontier.Game.Interface;
 
 /// <summary>
-/// Where the interface finds the game's other sides (player, resources, icon pools, camera, zones, builder...). Each
-/// side sets its link when it becomes the single instance; an empty or dead link reads as absent, and every screen
-/// copes with that, so the interface runs in a scene that lacks any of them.
+/// Where the interface finds the game's other sides. The player, the resource registry, the camera, the unlockables
+/// and the upgrade hub are read from their own single instances; the sides not built yet (zones, skins, base upgrades,
+/// the builder, the bed, the gas station) set a link here when they become the single
+/// instance. An empty or dead link reads as absent, and every screen copes with that.
 /// </summary>
 public static class InterfaceLinks
 {
@@ -18,27 +22,6 @@ public static class InterfaceLinks
     public static readonly Vector3 DefaultCameraPosition = new(0f, 20f, -15f);
 
     public const float DefaultFieldOfView = 60f;
-
-    private static IPlayerLink? player;
-
-    /// <summary>The player while one exists.</summary>
-    public static IPlayerLink? Player
-    {
-        get => Live(player);
-        set => player = value;
-    }
-
-    /// <summary>The actor registry's freeze pair.</summary>
-    public static IActorMoves? Actors { get; set; }
-
-    /// <summary>The resource registry's entries, one per kind, in its order.</summary>
-    public static IReadOnlyList<IResourceEntry>? Resources { get; set; }
-
-    public static IIconPool? GoldIcons { get; set; }
-
-    public static IIconPool? AmmoIcons { get; set; }
-
-    public static ICameraLink? Camera { get; set; }
 
     public static ISafeZoneLink? SafeZone { get; set; }
 
@@ -49,32 +32,29 @@ public static class InterfaceLinks
 
     public static IBuilderLink? Builder { get; set; }
 
-    public static IGunUpgradeLink? GunUpgrades { get; set; }
+    /// <summary>The first bed among the map's unlockables (it carries <see cref="IBedTarget"/>), or none.</summary>
+    public static Func<UnlockableObjectBase?>? FindBed { get; set; }
 
-    /// <summary>The first bed among the map's unlockables, or none.</summary>
-    public static Func<IBedTarget?>? FindBed { get; set; }
+    /// <summary>The current map's gas station (it carries <see cref="IGasStationTarget"/>), or none.</summary>
+    public static Func<UnlockableObjectBase?>? GasStation { get; set; }
 
-    /// <summary>The current map's gas station, or none.</summary>
-    public static Func<IGasStationTarget?>? GasStation { get; set; }
+    /// <summary>The player while one exists.</summary>
+    public static PlayerActor? Player => ActorManager.Instance.IfAlive()?.Player.IfAlive();
 
-    /// <summary>The registry's entry of a kind, or none.</summary>
-    public static IResourceEntry? GetResource(CollectableObjectType type)
-    {
-        IReadOnlyList<IResourceEntry>? list = Resources;
-        if (list == null) return null;
-        for (int i = 0; i < list.Count; i++)
-            if (list[i] != null && list[i].CollectableObjectType == type) return list[i];
-        return null;
-    }
+    /// <summary>The player's movement is off rest this frame; stand-still interactions cancel on it.</summary>
+    public static bool IsPlayerWalking => Player?.PlayerDetectionNPayment?.IsWalking ?? false;
 
-    /// <summary>The linked camera's view, else the engine's main camera, else the default pose, for the current screen.</summary>
+    /// <summary>The resource registry's entries, in its order, or none.</summary>
+    public static IReadOnlyList<ResourceData>? Resources => ResourceManager.Instance.IfAlive()?.resources;
+
+    public static ResourceData? GetResource(CollectableObjectType type) => ResourceManager.Instance.IfAlive()?.GetResource(type);
+
+    /// <summary>The engine's main camera's view, else the default pose, for the current screen.</summary>
     public static CameraView MainView
     {
         get
         {
-            ICameraLink? camera = Live(Camera);
-            if (camera != null) return camera.View;
-            Frontier.Platform.Rendering.Camera? main = Frontier.Platform.Rendering.Camera.Main;
+            Camera? main = Camera.Main;
             if (main.IsAlive()) return main!.View;
             Quaternion look = Rotations.LookRotation(-DefaultCameraPosition);
             return CameraView.ForScreen(DefaultCameraPosition, look, DefaultFieldOfView, Screen.Size);
@@ -90,17 +70,10 @@ public static class InterfaceLinks
     /// <summary>Clears every link (scene tests and a fresh engine).</summary>
     public static void Reset()
     {
-        player = null;
-        Actors = null;
-        Resources = null;
-        GoldIcons = null;
-        AmmoIcons = null;
-        Camera = null;
         SafeZone = null;
         WorldSkinMode = null;
         BaseUpgrades = null;
         Builder = null;
-        GunUpgrades = null;
         FindBed = null;
         GasStation = null;
     }

@@ -1,3 +1,4 @@
+using Frontier.Game.Production;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace Frontier.Game.Interface;
 /// The two looks of a resource item: outlined while it lies loose after a harvest, plain once it is carried, stacked,
 /// stored or paid. Each swap replaces the renderer's whole material array.
 /// </summary>
-public sealed class Outline : Component
+public sealed class Outline : Component, IOutline, INodeOutline
 {
     public Material[] StackMats = Array.Empty<Material>();
     public Material[] StackOutlineMats = Array.Empty<Material>();
@@ -16,11 +17,11 @@ public sealed class Outline : Component
     public PrimitiveRenderer? meshRenderer { get; private set; }
 
     /// <summary>The harvest node that threw the item, or none.</summary>
-    public Component? Cuttable { get; private set; }
+    public CuttableBase? Cuttable { get; private set; }
 
     protected override void OnCreate() => meshRenderer = GetComponentInChildren<PrimitiveRenderer>(includeInactive: true);
 
-    public void Initialize(Component? cuttable) => Cuttable = cuttable;
+    public void Initialize(CuttableBase node) => Cuttable = node;
 
     public void SetOutlineMaterial(bool isOutlineMat)
     {

@@ -1,3 +1,4 @@
+using Frontier.Game.Combat;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
@@ -7,7 +8,7 @@ namespace Frontier.Game.Interface;
 /// The feeding fill over the player: one fill per entry into a worker home's area. While it is filling (until the
 /// home's exit) the player's detector takes no payment on pads.
 /// </summary>
-public sealed class PlayerRadialFillCanvas : Component
+public sealed class PlayerRadialFillCanvas : Component, IPlayerRadialFillCanvas
 {
     public Image? FillImage;
 

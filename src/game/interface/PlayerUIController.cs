@@ -1,3 +1,4 @@
+using Frontier.Game.Combat;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Tween;
 using Frontier.Platform.UI;
@@ -8,13 +9,13 @@ namespace Frontier.Game.Interface;
 /// The two rising texts over the player: the full-stack text, shown once per scene, and the warning text. Both rise
 /// and fade in real time, so they play out while the game is paused.
 /// </summary>
-public sealed class PlayerUIController : Component
+public sealed class PlayerUIController : Component, IPlayerUIController
 {
     public const float FadeSeconds = 0.5f;
     public const float HoldSeconds = 1f;
 
     /// <summary>The player this belongs to.</summary>
-    public Component? playerActor;
+    public PlayerActor? playerActor;
 
     /// <summary>Their local heights give the end and the start of the rise.</summary>
     public Transform? MaxTxtEndPos;
@@ -25,7 +26,9 @@ public sealed class PlayerUIController : Component
 
     [RuntimeOnly] public bool isMaxTxtShowed;
 
-    public PlayerUIController Init(Component player)
+    void IPlayerUIController.Init(PlayerActor player) => Init(player);
+
+    public PlayerUIController Init(PlayerActor? player)
     {
         playerActor = player;
         isMaxTxtShowed = false;

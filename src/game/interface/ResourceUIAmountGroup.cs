@@ -17,9 +17,9 @@ public sealed class ResourceUIAmountGroup : Component
 
     [RuntimeOnly] public TweenHandle punch;
 
-    public IResourceEntry? ResourceData { get; private set; }
+    public ResourceData? ResourceData { get; private set; }
 
-    public void Initialize(IResourceEntry resourceData)
+    public void Initialize(ResourceData resourceData)
     {
         if (ResourceData != null) ResourceData.OnResourceUpdate -= SetUI;
         ResourceData = resourceData;
@@ -31,7 +31,7 @@ public sealed class ResourceUIAmountGroup : Component
     /// <summary>Reads the count from the store on every refresh; no copy is kept.</summary>
     public void SetUI()
     {
-        IResourceEntry? data = ResourceData;
+        ResourceData? data = ResourceData;
         if (data == null || !GameObject.IsAlive()) return;
         int count = Prefs.GetInt(data.PlayerPrefKey, 0);
         if (resourceAmountText.IsAlive()) resourceAmountText!.Content = count.LargeIntToString();

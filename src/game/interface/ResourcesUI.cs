@@ -30,7 +30,7 @@ public sealed class ResourcesUI : Component
 
     public HungerHouseCountUI? HungerHouseCountUI;
 
-    /// <summary>The ammunition icon flown when no game pool is linked; kept inactive.</summary>
+    /// <summary>The ammunition icon that flies to its row; kept inactive.</summary>
     public GameObject? AmmoIconTemplate;
 
     /// <summary>Least spacing in seconds of game time between two collect texts.</summary>
@@ -45,12 +45,12 @@ public sealed class ResourcesUI : Component
     /// <summary>One row per entry in the registry's order, then the ammunition row moved last.</summary>
     public void SpawnResourceUIAmountGroups()
     {
-        IReadOnlyList<IResourceEntry>? entries = InterfaceLinks.Resources;
+        IReadOnlyList<ResourceData>? entries = InterfaceLinks.Resources;
         if (entries == null || !RowTemplate.IsAlive()) return;
         Transform parent = resourceUIAmountGroupParent ?? Transform;
         for (int i = 0; i < entries.Count; i++)
         {
-            IResourceEntry entry = entries[i];
+            ResourceData entry = entries[i];
             if (entry == null) continue;
             ResourceUIAmountGroup row = GameObject.Instantiate(RowTemplate!, parent);
             row.GameObject.Name = entry.PlayerPrefKey + "Group";
@@ -78,7 +78,7 @@ public sealed class ResourcesUI : Component
     public void AmmoImageMovement(int ammoAmount, Vector3 worldPosition)
     {
         ResourceUIAmountGroup? row = GetAmmoUI();
-        IIconPool? pool = AmmoIcons();
+        IconPool? pool = AmmoIcons();
         if (pool == null)
         {
             // Nothing to fly: credit at once rather than lose the ammunition.
@@ -103,10 +103,8 @@ public sealed class ResourcesUI : Component
         if (row.IsAlive()) row!.Punch();
     }
 
-    private IIconPool? AmmoIcons()
+    private IconPool? AmmoIcons()
     {
-        IIconPool? linked = InterfaceLinks.Live(InterfaceLinks.AmmoIcons);
-        if (linked != null) return linked;
         if (ownAmmoIcons == null && AmmoIconTemplate.IsAlive()) ownAmmoIcons = new IconPool(AmmoIconTemplate!);
         return ownAmmoIcons;
     }

@@ -1,4 +1,5 @@
 using Frontier.Game.Core;
+using Frontier.Game.Production;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 using Frontier.Platform.UI;
@@ -38,7 +39,7 @@ public sealed class ReviveUI : Component
             if (reviveLoseResources[i].IsAlive()) reviveLoseResources[i].GameObject.SetActive(false);
 
         int row = 0;
-        IReadOnlyList<IResourceEntry>? entries = InterfaceLinks.Resources;
+        IReadOnlyList<ResourceData>? entries = InterfaceLinks.Resources;
         if (entries != null)
         {
             for (int i = 0; i < entries.Count; i++)

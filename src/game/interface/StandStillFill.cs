@@ -29,7 +29,7 @@ public static class StandStillFill
         {
             fill.OnUpdate(() =>
             {
-                if (!(InterfaceLinks.Player?.IsWalking ?? false)) return;
+                if (!InterfaceLinks.IsPlayerWalking) return;
                 Tweens.Kill(bar);
                 bar.FillAmount = 0f;
                 onCancel?.Invoke();

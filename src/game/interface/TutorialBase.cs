@@ -37,7 +37,7 @@ public abstract class TutorialBase : Component
     [RuntimeOnly] public GameObject? CameraTrans;
 
     /// <summary>The building revealed when the step hands over, or none.</summary>
-    public IUnlockTarget? NextStepBuilding;
+    public UnlockableObjectBase? NextStepBuilding;
 
     public string PrefKeyName = "";
 
@@ -82,7 +82,7 @@ public abstract class TutorialBase : Component
         IsTutoCompleted = true;
         TutorialManager.Instance.IfAlive()?.SetIsAllTutorialDone();
         StopAllRoutines();
-        InterfaceLinks.Live(InterfaceLinks.Camera)?.KillTweens();
+        CameraController.Instance.IfAlive()?.KillTweens();
         UnSubscribeEvents();
         UIManager.Instance.IfAlive()?.ActivateTutorialUI(false);
     }
@@ -99,7 +99,7 @@ public abstract class TutorialBase : Component
         marker.Transform.Position = basePoint.Position + offset * zoomFactor;
         marker.Transform.Rotation = InterfaceLinks.MainView.Rotation;
         CameraTrans = marker;
-        InterfaceLinks.Live(InterfaceLinks.Camera)?.SetTweenCamera(marker.Transform, CameraShotSeconds, isAllActorStop);
+        CameraController.Instance.IfAlive()?.SetTweenCamera(marker.Transform, CameraShotSeconds, isAllActorStop);
     }
 
     /// <summary>Shows the tutorial panel with this step's title and icon and a counter target.</summary>

@@ -103,13 +103,13 @@ public sealed class TutorialManager : Component
     }
 
     /// <summary>Points the guidance pointer at the next building after half a second; each call runs on its own.</summary>
-    public void NexBuildingTutorial(IUnlockTarget nextBuilding)
+    public void NexBuildingTutorial(UnlockableObjectBase nextBuilding)
     {
         EngineLog.Info(NextBuildingLogPrefix + nextBuilding.UnlockableObjectName);
         StartRoutine(PointAtNextBuilding(nextBuilding));
     }
 
-    private static IEnumerator PointAtNextBuilding(IUnlockTarget nextBuilding)
+    private static IEnumerator PointAtNextBuilding(UnlockableObjectBase nextBuilding)
     {
         yield return new WaitForSeconds(NextBuildingDelay);
         UnlockIndicator? pointer = UIManager.Instance.IfAlive()?.UnlockIndicator.IfAlive();

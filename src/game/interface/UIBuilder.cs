@@ -1,3 +1,4 @@
+using Frontier.Game.Core;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Interface;
@@ -29,7 +30,7 @@ public sealed class UIBuilder : Component
         Show(BGSmall, false);
         Show(BGBig, false);
 
-        IReadOnlyList<IUnlockTarget> listed = builder?.CurrentUpgradeableBuildingList ?? Array.Empty<IUnlockTarget>();
+        IReadOnlyList<UnlockableObjectBase> listed = builder?.CurrentUpgradeableBuildingList ?? Array.Empty<UnlockableObjectBase>();
         int n = Math.Clamp(listed.Count, 0, MaxCards);
         UIBuilderBG? background = n < BigBackgroundFrom ? BGSmall : BGBig;
         if (!background.IsAlive()) return;

@@ -1,3 +1,4 @@
+using Frontier.Game.Combat;
 using Frontier.Game.Core;
 using Frontier.Game.Sdk;
 using Frontier.Platform.Scene;
@@ -43,7 +44,7 @@ public sealed class UIBuilderBG : Component
     public void LoseItButtonEvent()
     {
         // The builder stopped everyone when its canvas opened.
-        InterfaceLinks.Live(InterfaceLinks.Actors)?.ActivateAllActorMoves();
+        ActorManager.Instance.IfAlive()?.ActivateAllActorMoves();
         UIManager.Instance.IfAlive()?.DeactivateBuilderCanvas();
     }
 }

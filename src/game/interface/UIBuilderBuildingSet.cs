@@ -1,4 +1,5 @@
 using System.Globalization;
+using Frontier.Game.Core;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
@@ -12,15 +13,22 @@ public sealed class UIBuilderBuildingSet : Component
     public Text? BuildingNameText;
     public Image? BuildingIcon;
 
-    [RuntimeOnly] public IUnlockTarget? unlockableObjectBase;
+    [RuntimeOnly] public UnlockableObjectBase? unlockableObjectBase;
 
-    public void Initialize(IUnlockTarget building)
+    public void Initialize(UnlockableObjectBase building)
     {
         unlockableObjectBase = building;
         int level = building.Level;
         if (BuildingNameText.IsAlive()) BuildingNameText!.Content = building.UnlockableObjectName;
         if (CurrentLevelText.IsAlive()) CurrentLevelText!.Content = "LVL" + (level + 1).ToString(CultureInfo.InvariantCulture);
         if (NextLevelText.IsAlive()) NextLevelText!.Content = "LVL" + (level + 2).ToString(CultureInfo.InvariantCulture);
-        if (BuildingIcon.IsAlive()) BuildingIcon!.Sprite = building.GetBuildingIcon(level + 1);
+        if (BuildingIcon.IsAlive()) BuildingIcon!.Sprite = Icon(building, level + 1);
+    }
+
+    /// <summary>The icon list is indexed by level + 1; a card beyond it shows none.</summary>
+    private static string? Icon(UnlockableObjectBase building, int index)
+    {
+        List<string>? icons = building.ObjectData?.BuildingDataSO?.BuildingIconList;
+        return icons != null && index >= 0 && index < icons.Count ? icons[index] : null;
     }
 }

@@ -1,3 +1,4 @@
+using Frontier.Game.Core;
 using Frontier.Game.Production;
 using Frontier.Platform.Scene;
 
@@ -7,7 +8,7 @@ namespace Frontier.Game.Interface;
 /// The price bubbles of one pad: picks the first layout made for at least as many rows as are owed (the last one when
 /// none is) and refreshes it. A pad with nothing left to pay shows none.
 /// </summary>
-public class UIBuildingBubbleController : Component
+public class UIBuildingBubbleController : Component, IPriceBubble
 {
     /// <summary>In the designer's order; the last entry serves when no other fits.</summary>
     public List<Bubble> bubbles = new();
@@ -69,4 +70,7 @@ public class UIBuildingBubbleController : Component
     }
 
     public UIResourceLayOutBase? GetCurrentBubble() => SelectedBubble;
+
+    /// <summary>The pad scales it while the player stands on it and points the guidance pointer at it.</summary>
+    Transform? IPriceBubble.SelectedBubble => SelectedBubble.IfAlive()?.Transform;
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Frontier.Game.Combat;
+using Frontier.Game.Core;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
@@ -12,14 +14,14 @@ public sealed class UIHealthBar : Component
 
     public Image? FillImage;
 
-    [RuntimeOnly] private IPlayerLink? player;
+    [RuntimeOnly] private PlayerActor? player;
 
     protected override void OnStart() => player = InterfaceLinks.Player;
 
     protected override void OnLateUpdate()
     {
         // A player made after the bar started is picked up here.
-        IPlayerLink? p = InterfaceLinks.Live(player) ?? (player = InterfaceLinks.Player);
+        PlayerActor? p = player.IfAlive() ?? (player = InterfaceLinks.Player);
         Transform? point = p?.HealtBarPoint;
         bool hasPlayer = point != null && point.GameObject.IsAlive();
         // No player, no bar: it would sit in a corner of the screen.

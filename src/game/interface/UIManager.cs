@@ -1,5 +1,8 @@
 using System.Collections;
+using System.Numerics;
+using Frontier.Game.Combat;
 using Frontier.Game.Core;
+using Frontier.Game.Production;
 using Frontier.Game.Sdk;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
@@ -12,7 +15,7 @@ namespace Frontier.Game.Interface;
 /// game-end sequence. Other subsystems reach the interface only through <see cref="Instance"/>: a hub operation, or a
 /// panel field read from it. Each panel is its own object; showing or hiding it is that object's active flag.
 /// </summary>
-public sealed class UIManager : Component
+public sealed class UIManager : Component, IPlayerHud
 {
     public static UIManager? Instance;
 
@@ -55,10 +58,16 @@ public sealed class UIManager : Component
     /// <summary>The glow image that reward buttons copy for their sweep; kept inactive.</summary>
     public GameObject? GlowImageTemplate;
 
+    /// <summary>The price bubble that pads copy when they bring none of their own; kept inactive.</summary>
+    public GameObject? PriceBubbleTemplate;
+
+    /// <summary>The bed's price bubble, with the base-upgrade step's level; kept inactive.</summary>
+    public GameObject? BedBubbleTemplate;
+
     [RuntimeOnly] public List<Canvas> canvasList = new();
 
     [RuntimeOnly] private GamePlayManager? subscribedTo;
-    [RuntimeOnly] private IPlayerLink? playerSubscribedTo;
+    [RuntimeOnly] private PlayerActor? playerSubscribedTo;
     [RuntimeOnly] private RoutineHandle gameEnd = RoutineHandle.None;
 
     protected override void OnCreate()
@@ -226,7 +235,7 @@ public sealed class UIManager : Component
 
     public void OpenSkinUI()
     {
-        InterfaceLinks.Live(InterfaceLinks.Actors)?.DeactivateAllActorMoves();
+        ActorManager.Instance.IfAlive()?.DeactivateAllActorMoves();
         InterfaceLinks.Player?.ActivateShooting(false);
         Show(UISkinStore, true);
         UISkinStore.IfAlive()?.OpenUI();
@@ -235,7 +244,7 @@ public sealed class UIManager : Component
     public void OpenWorldSkinUI()
     {
         InterfaceLinks.Player?.ActivateShooting(false);
-        InterfaceLinks.Live(InterfaceLinks.Actors)?.DeactivateAllActorMoves();
+        ActorManager.Instance.IfAlive()?.DeactivateAllActorMoves();
         Show(UISkinStoreWorld, true);
         UISkinStoreWorld.IfAlive()?.InitializeSkinButtons();
         SkinMode(true);
@@ -244,7 +253,7 @@ public sealed class UIManager : Component
     public void CloseWorldSkinUI()
     {
         InterfaceLinks.Player?.ActivateShooting(true);
-        InterfaceLinks.Live(InterfaceLinks.Actors)?.ActivateAllActorMoves();
+        ActorManager.Instance.IfAlive()?.ActivateAllActorMoves();
         SkinMode(false);
     }
 
@@ -289,6 +298,23 @@ public sealed class UIManager : Component
         Show(ResourcesUI, true);
         Show(NarrativeUI, false);
     }
+
+    // ---- the player's side of the screen ---------------------------------------------------------------------
+
+    /// <summary>The health bar the player shows and hides with its life; the hub hides it inside the zones.</summary>
+    public GameObject? HealthBarObject => UIHealthBar.IfAlive()?.GameObject;
+
+    public Image? HealthBarFillImage => UIHealthBar.IfAlive()?.FillImage.IfAlive();
+
+    /// <summary>An ammunition pickup: the icon flies to the ammunition row; without the bar the count rises at once.</summary>
+    public void AmmoImageMovement(int amount, Vector3 worldPosition)
+    {
+        ResourcesUI? bar = ResourcesUI.IfAlive();
+        if (bar != null) bar.AmmoImageMovement(amount, worldPosition);
+        else ResourceCounts.Current?.AddAmount(CollectableObjectType.Ammo, amount);
+    }
+
+    public void SetUIAnimation(string text) => TutorialUI.IfAlive()?.SetUIAnimation(text);
 
     private static void Show(Component? panel, bool shown)
     {

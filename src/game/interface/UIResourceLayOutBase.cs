@@ -43,7 +43,8 @@ public abstract class UIResourceLayOutBase : Component
         levelNo = level;
         buildingName = objectName ?? "";
         this.isMapOrZoneTransition = isMapOrZoneTransition;
-        this.priceDic = priceDic ?? new Dictionary<CollectableObjectType, int>();
+        // The pad refills its own map for every refresh: keep what was shown.
+        this.priceDic = priceDic == null ? new Dictionary<CollectableObjectType, int>() : new Dictionary<CollectableObjectType, int>(priceDic);
         this.coinPurchaseAmount = coinPurchaseAmount;
         if (totalAmount != 0)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Frontier.Game.Core;
+using Frontier.Game.Production;
 using Frontier.Game.Sdk;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
@@ -35,7 +36,7 @@ public sealed class UITutorial : Component
     public UIRewardedTutorialHand? TutorialHandParent;
 
     /// <summary>The entry whose count drives the counter, or none.</summary>
-    [RuntimeOnly] public IResourceEntry? CurrentResourceData;
+    [RuntimeOnly] public ResourceData? CurrentResourceData;
 
     /// <summary>The running step's progress, saved under "currentAmountKey".</summary>
     public int currentAmount
@@ -103,7 +104,7 @@ public sealed class UITutorial : Component
     /// <summary>The counter follows <see cref="CurrentResourceData"/>; completes at or above the target.</summary>
     public void UpdateTutorialUIWithResourceData()
     {
-        IResourceEntry? data = CurrentResourceData;
+        ResourceData? data = CurrentResourceData;
         if (data == null) return;
         Show(AllTutoPanelObj, true);
         int amount = data.ResourceAmount;
@@ -113,7 +114,7 @@ public sealed class UITutorial : Component
         TutorialManager.Instance.IfAlive()?.CompleteTutorial();
     }
 
-    public void SetResourceData(IResourceEntry? resourceData) => CurrentResourceData = resourceData;
+    public void SetResourceData(ResourceData? resourceData) => CurrentResourceData = resourceData;
 
     /// <summary>Hides the body and puts the pulsing hand on the target.</summary>
     public void SetHandTutorial(Transform targetPos)

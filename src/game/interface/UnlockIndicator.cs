@@ -38,10 +38,10 @@ public sealed class UnlockIndicator : Component
     public RectTransform? unvisibleAlertRotatableIndicator;
 
     [RuntimeOnly] public Transform? target;
-    [RuntimeOnly] public IUnlockTarget? unlockableObjectBase;
+    [RuntimeOnly] public UnlockableObjectBase? unlockableObjectBase;
     [RuntimeOnly] public INarrativeTarget? narrativeBase;
     [RuntimeOnly] public IRecruitTarget? turretAI;
-    [RuntimeOnly] public IBedTarget? bed;
+    [RuntimeOnly] public UnlockableObjectBase? bed;
 
     /// <summary>Z rotation in degrees of the on-screen marker on a tutorial target.</summary>
     [RuntimeOnly] public float indicatorRotation = -90f;
@@ -86,7 +86,7 @@ public sealed class UnlockIndicator : Component
     }
 
     /// <summary>Ignored while a narrative character is held.</summary>
-    public void SetTarget(IUnlockTarget building)
+    public void SetTarget(UnlockableObjectBase building)
     {
         if (Live(narrativeBase) != null) return;
         unlockableObjectBase = building;
@@ -124,13 +124,21 @@ public sealed class UnlockIndicator : Component
     public void CheckUpgradeIndicator()
     {
         if (UnlockCount < BedUpgradeCount) return;
-        IBedTarget? found = InterfaceLinks.FindBed?.Invoke();
-        bed = Live(found);
+        bed = InterfaceLinks.FindBed?.Invoke().IfAlive();
         if (bed == null) return;
-        IReadOnlyList<PriceInfo>? prices = bed.NextLevelPrices;
+        IReadOnlyList<PriceInfo>? prices = NextLevelPrices(bed);
         GamePlayManager? play = GamePlayManager.Instance.IfAlive();
-        if (prices != null && play != null && play.CheckCollectablesActive(prices) && bed.HasUpgrade)
+        if (prices != null && play != null && play.CheckCollectablesActive(prices) && bed is IBedTarget { HasUpgrade: true })
             isBedUpgradeIndicatorActive = true;
+    }
+
+    /// <summary>The price list of the building's next level, or none at its last level.</summary>
+    private static IReadOnlyList<PriceInfo>? NextLevelPrices(UnlockableObjectBase building)
+    {
+        UnlockableObjectData? data = building.ObjectData;
+        if (data == null) return null;
+        int next = data.Level + 1;
+        return next >= 0 && next < data.UnlockLevelsPriceLists.Count ? data.UnlockLevelsPriceLists[next].PriceInfos : null;
     }
 
     // ---- every frame -------------------------------------------------------------------------------------------
@@ -158,7 +166,7 @@ public sealed class UnlockIndicator : Component
             if (Alive(balloon)) SetIndicator(balloon!.Position);
             return;
         }
-        IUnlockPad? bedPad = isBedUpgradeIndicatorActive ? Live(Live(bed)?.unlockableControlBase) : null;
+        UnlockableControlBase? bedPad = isBedUpgradeIndicatorActive ? bed.IfAlive()?.unlockableControlBase.IfAlive() : null;
         if (bedPad != null)
         {
             Transform? label = bedPad.CurrentLabelImage;
@@ -173,7 +181,7 @@ public sealed class UnlockIndicator : Component
             }
             return;
         }
-        if (IsTargetActive()) SetIndicator(unlockableObjectBase!.unlockableControlBase!.GroundLabel!.Position);
+        if (IsTargetActive()) SetIndicator(unlockableObjectBase!.unlockableControlBase!.GroundLabel!.Transform.Position);
     }
 
     /// <summary>A held soldier counts while it waits; one that walks to or stands on its tower is dropped.</summary>
@@ -202,9 +210,10 @@ public sealed class UnlockIndicator : Component
     /// <summary>A held building counts while it is locked or marked as an upgrade target; otherwise the pointer hides.</summary>
     public bool IsTargetActive()
     {
-        IUnlockTarget? building = Live(unlockableObjectBase);
-        IUnlockPad? pad = Live(building?.unlockableControlBase);
-        if (building != null && pad != null && Alive(pad.GroundLabel) && (building.isIndicatorUpgradeTarget || !building.IsUnlock))
+        UnlockableObjectBase? building = unlockableObjectBase.IfAlive();
+        UnlockableControlBase? pad = building?.unlockableControlBase.IfAlive();
+        bool locked = building?.ObjectData is { IsUnlock: false };
+        if (building != null && pad != null && pad.GroundLabel.IsAlive() && (building.isIndicatorUpgradeTarget || locked))
             return true;
         SetActiveIndicators(false);
         return false;
@@ -290,7 +299,8 @@ public sealed class UnlockIndicator : Component
         RectTransform? marker = visibleIndicator;
         if (!Alive(marker)) return;
 
-        IGasStationTarget? station = Live(InterfaceLinks.GasStation?.Invoke());
+        UnlockableObjectBase? stationArea = InterfaceLinks.GasStation?.Invoke().IfAlive();
+        var station = stationArea as IGasStationTarget;
         if (station != null && station.IsGasCanActive)
         {
             Transform? fill = station.HasEscapeCar ? station.EscapeCarFillImage : null;
@@ -314,20 +324,20 @@ public sealed class UnlockIndicator : Component
             Attach(marker!, characterBalloon!, new Vector2(0f, 1f), Quaternion.Identity, new Vector3(BalloonMarkerScale));
             return;
         }
-        Transform? bedLabel = isBedUpgradeIndicatorActive ? Live(Live(bed)?.unlockableControlBase)?.CurrentLabelImage : null;
+        Transform? bedLabel = isBedUpgradeIndicatorActive ? bed.IfAlive()?.unlockableControlBase.IfAlive()?.CurrentLabelImage : null;
         if (Alive(bedLabel))
         {
             Attach(marker!, bedLabel!, new Vector2(0f, 1f), Quaternion.Identity, new Vector3(LabelMarkerScale));
             return;
         }
-        Transform? unlockLabel = Live(Live(unlockableObjectBase)?.unlockableControlBase)?.CurrentLabelImage;
+        Transform? unlockLabel = unlockableObjectBase.IfAlive()?.unlockableControlBase.IfAlive()?.CurrentLabelImage;
         if (Alive(unlockLabel) && unlockLabel!.GameObject.ActiveInHierarchy)
         {
             Attach(marker!, unlockLabel, new Vector2(0f, 1f), Quaternion.Identity, new Vector3(LabelMarkerScale));
             return;
         }
-        Transform? stationLabel = station != null && station.Level == -1 && DataManager.ZoneLevel != 0
-            ? Live(station.unlockableControlBase)?.CurrentLabelImage
+        Transform? stationLabel = stationArea != null && stationArea.Level == -1 && DataManager.ZoneLevel != 0
+            ? stationArea.unlockableControlBase.IfAlive()?.CurrentLabelImage
             : null;
         if (Alive(stationLabel))
         {

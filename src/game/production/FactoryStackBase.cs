@@ -239,8 +239,9 @@ public class FactoryStackBase : Component, IOutputStack
     }
 
     /// <summary>
-    /// Repairs a list that holds an item twice: each item once, in order of first appearance, cell i holding item i,
-    /// the counts following.
+    /// Repairs a list that holds an item twice: each item once, in order of first appearance, laid out again over the
+    /// cells in order, the counts following. Cells promised to items still in flight keep them: an arrival that is
+    /// being recorded right now must not lose the cell it was given.
     /// </summary>
     public virtual void CheckChildObjects()
     {
@@ -253,12 +254,14 @@ public class FactoryStackBase : Component, IOutputStack
         distinct.Clear();
         StackAmount = StackCollectableList.Count;
         TotalStackAmount = StackCollectableList.Count;
+        int next = 0;
         for (int i = 0; i < stackeGrid.Count; i++)
         {
             StackGridCell cell = stackeGrid[i];
-            if (i < StackCollectableList.Count)
+            if (cell.StoredCollectable != null && !StackCollectableList.Contains(cell.StoredCollectable)) continue;
+            if (next < StackCollectableList.Count)
             {
-                CollectableObject item = StackCollectableList[i];
+                CollectableObject item = StackCollectableList[next++];
                 cell.StoredCollectable = item;
                 item.HoldingStack = this;
                 if (item.IsAlive()) item.Transform.Position = cell.StorePos;

@@ -145,8 +145,9 @@ public sealed class CarriedStackTests : PlayerWorld
         StartGame();
         Play.CapacityRwUpgrade(3);
         Assert.Equal(13, Holder.CollectionCapacity);
-        Assert.Equal(new[] { "+3 CAPACITY" }, Hud.Banners);
         Assert.True(UIManager.Instance!.TutorialUI!.GameObject.ActiveSelf);
+        Assert.Equal("+3 CAPACITY", UIManager.Instance.TutorialUI.UIAnimationText!.Content);
+        Assert.True(UIManager.Instance.TutorialUI.CapacityTutoObj!.ActiveSelf);
 
         Engine.Scenes.LoadScene(GameScenes.Game);
         Host.Step(2);
@@ -162,9 +163,14 @@ public sealed class CarriedStackTests : PlayerWorld
         Assert.Equal(15, Holder.CollectionCapacity);
         Assert.True(DataManager.IsCapacityUpgraded);
         Assert.True(UIManager.Instance!.RewardedUI!.IsCapacityOfferShown);
+        UITutorial banner = UIManager.Instance.TutorialUI!;
+        Assert.Equal("+1 CAPACITY", banner.UIAnimationText!.Content);
+        Host.StepSeconds(UITutorial.RiseSeconds + 0.1f);
+        Assert.False(banner.CapacityTutoObj!.ActiveSelf);
         Holder.UpgradeStackCapacity();
         Assert.Equal(20, Holder.CollectionCapacity);
-        Assert.Equal(new[] { "+1 CAPACITY", "+1 CAPACITY" }, Hud.Banners);
+        Assert.True(banner.CapacityTutoObj.ActiveSelf);
+        Assert.Equal("+1 CAPACITY", banner.UIAnimationText.Content);
     }
 
     [Fact]

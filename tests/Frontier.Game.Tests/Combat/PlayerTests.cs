@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Game.Combat;
 using Frontier.Game.Core;
+using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Game.Workers;
 using Frontier.Platform;
@@ -258,7 +259,8 @@ public sealed class PlayerTests : PlayerWorld
         Assert.False(Player.CharacterGFX.ActiveSelf);
         Host.Step();
         Assert.True(Player.CharacterGFX.ActiveSelf);
-        Assert.Same(Hud.HealthBarObject, Player.HealthBar);
+        // The screen hub serves the player's health bar.
+        Assert.Same(UIManager.Instance!.HealthBarObject, Player.HealthBar);
         Assert.True(Player.HealthBar!.ActiveSelf);
     }
 }

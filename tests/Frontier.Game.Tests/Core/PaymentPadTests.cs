@@ -327,14 +327,18 @@ public sealed class PaymentPadTests : PlayerWorld
         Building(data, padAt: new Vector3(30f, 0f, 0f));
         StartGame();
         UnlockableControlBase pad = PadOf(Find("Bakery"));
-        var bubble = (PlainPriceBubble)pad.CurrentBuildingBubbleController!;
-        Assert.Equal(24, bubble.TotalAmount);
-        Assert.Equal(new Dictionary<CollectableObjectType, int> { [CollectableObjectType.Log] = 5 }, bubble.Prices);
-        Assert.Equal(80f, bubble.CoinPurchaseAmount);
-        Assert.Equal(1, bubble.Level);
-        Assert.Equal("Bakery", bubble.ObjectName);
-        Assert.False(bubble.IsMapOrZoneTransition);
-        Assert.Same(bubble.SelectedBubble, pad.CurrentLabelImage);
+        // The screen hub's price bubble: the layout made for two rows (a kind and the coins).
+        var bubble = (UIBuildingBubbleController)pad.CurrentBuildingBubbleController!;
+        UIResourceLayOutBase shown = bubble.GetCurrentBubble()!;
+        Assert.Equal(2, bubble.currentPriceCount);
+        Assert.Equal(24, shown.totalAmount);
+        Assert.Equal(new Dictionary<CollectableObjectType, int> { [CollectableObjectType.Log] = 5 }, shown.priceDic);
+        Assert.Equal(80f, shown.coinPurchaseAmount);
+        Assert.Equal(1, shown.levelNo);
+        Assert.Equal("Bakery", shown.buildingName);
+        Assert.Equal("BAKERY", shown.BuildingNameText!.Content);
+        Assert.False(shown.isMapOrZoneTransition);
+        Assert.Same(shown.Transform, pad.CurrentLabelImage);
         Assert.Equal(new Vector3(UnlockableControlBase.CanvasScale), pad.CanvasTransform!.LocalScale);
         Assert.True(pad.GroundLabel!.ActiveSelf);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Frontier.Game.Combat;
 using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
@@ -8,8 +9,13 @@ using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class BubbleTests : GameSession
+public sealed class BubbleTests : PlayerWorld
 {
+    public BubbleTests()
+    {
+        foreach (ResourceData entry in ResourceList) entry.ResourceIcon = "icon_" + entry.CollectableObjectType;
+    }
+
     /// <summary>A pad's bubble holder with one building layout per row capacity, as a designer lays them out.</summary>
     private static UIBuildingBubbleController Bubbles(params int[] capacities)
     {
@@ -51,7 +57,6 @@ public sealed class BubbleTests : GameSession
     public void TheFirstLayoutMadeForEnoughRowsIsChosenElseTheLast(int kinds, float coins, int chosen)
     {
         StartGame();
-        TestResource.Install();
         UIBuildingBubbleController pad = Bubbles(1, 2, 3);
         var owed = Owed(Enum.GetValues<CollectableObjectType>().Take(kinds).Select(k => (k, 5)).ToArray());
         pad.Initialize(0, "Saw Mill", false, owed, coins, 100);
@@ -63,7 +68,6 @@ public sealed class BubbleTests : GameSession
     public void PayingChangesRowsAndTheBarButTheLayoutOnlyWhenARowGoes()
     {
         StartGame();
-        TestResource.Install();
         UIBuildingBubbleController pad = Bubbles(1, 2, 3);
         // 100 coins and 10 items for the level: 20 bar units.
         pad.Initialize(0, "Çiftlik Evi", false, Owed((CollectableObjectType.Log, 6), (CollectableObjectType.Oat, 4)), 100f, 20);
@@ -147,7 +151,6 @@ public sealed class BubbleTests : GameSession
     public void TheTradeBubbleShowsWhatEachLineStillNeedsAndTheReward()
     {
         StartGame();
-        TestResource.Install();
         Canvas canvas = Canvas.Create("TradeCanvas", CanvasRenderMode.WorldSpace);
         var bubble = canvas.GameObject.AddComponent<UITradeCenterBubbleController>();
         bubble.ParentBubble = canvas.GameObject;
@@ -169,9 +172,9 @@ public sealed class BubbleTests : GameSession
 
     private sealed class Builder : IBuilderLink
     {
-        public List<IUnlockTarget> Buildings = new();
+        public List<UnlockableObjectBase> Buildings = new();
         public int Upgrades;
-        public IReadOnlyList<IUnlockTarget> CurrentUpgradeableBuildingList => Buildings;
+        public IReadOnlyList<UnlockableObjectBase> CurrentUpgradeableBuildingList => Buildings;
         public void UpdateCurrentBuildingList() { }
         public void UpgradeBuildings() => Upgrades++;
     }
@@ -187,7 +190,7 @@ public sealed class BubbleTests : GameSession
         InterfaceLinks.Builder = builder;
         StartGame();
         for (int i = 0; i < buildings; i++)
-            builder.Buildings.Add(FakeBuilding.Make<FakeBuilding>("Building" + i, Vector3.Zero));
+            builder.Buildings.Add(TestBuildings.Make("Building" + i, new Vector3(20f + 10f * i, 0f, 30f), level: 0));
 
         UIManager.Instance!.ActivateBuilderCanvas();
         UIBuilder canvas = UIManager.Instance.BuilderCanvas!;
@@ -203,14 +206,12 @@ public sealed class BubbleTests : GameSession
     public void ABuilderCardShowsTheBuildingsNextLevelAndTheClaimPaysOutThroughTheRewardedGateway()
     {
         var builder = new Builder();
-        var actors = new FakeActors();
         InterfaceLinks.Builder = builder;
-        InterfaceLinks.Actors = actors;
         StartGame();
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Saw Mill", Vector3.Zero);
-        mill.Level = 0;
-        mill.Icons.AddRange(new[] { "mill0", "mill1", "mill2" });
+        UnlockableObjectBase mill = TestBuildings.Make("Saw Mill", new Vector3(20f, 0f, 30f), level: 0);
+        mill.ObjectData!.BuildingDataSO = new BuildingDataSO { BuildingIconList = { "mill0", "mill1", "mill2" } };
         builder.Buildings.Add(mill);
+        ActorManager.Instance!.DeactivateAllActorMoves();
         UIManager hub = UIManager.Instance!;
         hub.ActivateBuilderCanvas();
         Host.StepSeconds(0.5f);
@@ -235,7 +236,7 @@ public sealed class BubbleTests : GameSession
 
         hub.ActivateBuilderCanvas();
         Host.Click(hub.BuilderCanvas.BGSmall!.LoseItButton!);
-        Assert.True(actors.Moving);
+        Assert.False(ActorManager.Instance.isMovementDisabled);
         Assert.False(hub.BuilderCanvas.GameObject.ActiveSelf);
     }
 
@@ -257,25 +258,23 @@ public sealed class BubbleTests : GameSession
     public void ABuildingsZoneOpensItsPanelWhileThePlayerStandsInIt()
     {
         StartGame();
+        var far = new Vector3(60f, 0f, 60f);
         var zone = new GameObject("BaseZone");
+        zone.Transform.Position = far;
         zone.AddComponent<BoxCollider>().IsTrigger = true;
         zone.GetComponent<BoxCollider>()!.Size = new Vector3(4f, 4f, 4f);
         var bubble = zone.AddComponent<BuildingBubbleController>();
         bubble.UIType = BuildingUIType.WesternBase;
-        var player = new GameObject("Player") { Tag = "Player" };
-        player.AddComponent<SphereCollider>().Radius = 0.5f;
-        player.AddComponent<Rigidbody>().IsKinematic = true;
-        player.Transform.Position = new Vector3(20f, 0f, 0f);
         Host.Step(2);
         WesternBaseUI panel = UIManager.Instance!.WesternBaseUI!;
         Assert.False(panel.IsOpen);
 
-        player.Transform.Position = Vector3.Zero;
+        Player.Transform.Position = far;
         Host.Step(3);
         Assert.True(bubble.IsOpen);
         Assert.True(panel.IsOpen);
 
-        player.Transform.Position = new Vector3(20f, 0f, 0f);
+        Player.Transform.Position = Vector3.Zero;
         Host.Step(3);
         Assert.False(panel.IsOpen);
         Assert.False(UIManager.Instance.HorseHouseUI!.IsOpen);
@@ -284,7 +283,6 @@ public sealed class BubbleTests : GameSession
     [Fact]
     public void TheBuildingInfoPanelPopsOverABuildingAndShrinksAway()
     {
-        InterfaceLinks.Camera = new FakeCamera();
         StartGame();
         Host.Step();
         UIBuildingInfo info = UIManager.Instance!.UIBuildingInfo!;

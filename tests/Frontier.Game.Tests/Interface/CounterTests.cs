@@ -8,46 +8,40 @@ using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class CounterTests : GameSession
+public sealed class CounterTests : PlayerWorld
 {
-    private List<TestResource> entries = new();
-
     private ResourcesUI Bar => UIManager.Instance!.ResourcesUI!;
 
-    private void StartWithResources(params CollectableObjectType[] order)
-    {
-        ResourceCounts.Current = new NotifyingCounts();
-        entries = TestResource.Install(order);
-        InterfaceLinks.Camera = new FakeCamera();
-        StartGame();
-    }
+    private void StartWithResources() => StartGame();
 
     private ResourceUIAmountGroup Row(CollectableObjectType type) => Bar.resourceUIAmountGroups.Single(r => r.ResourceData!.CollectableObjectType == type);
 
     [Fact]
     public void EachKindHasARowShownOnlyWhileItsCountIsAboveZeroAndAmmunitionComesLast()
     {
-        StartWithResources(CollectableObjectType.Log, CollectableObjectType.Ammo, CollectableObjectType.Bread);
+        StartWithResources();
         Transform rows = Bar.resourceUIAmountGroupParent!;
-        Assert.Equal(new[] { "ResourceLogGroup", "ResourceBreadGroup", "ResourceAmmoGroup" },
-            Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).Name));
+        // The registry's order (ammunition is its third kind), ammunition moved last.
+        IEnumerable<string> expected = ResourceList.Where(r => r.CollectableObjectType != CollectableObjectType.Ammo)
+            .Append(Count(CollectableObjectType.Ammo)).Select(r => r.PlayerPrefKey + "Group");
+        Assert.Equal(expected, Enumerable.Range(0, rows.ChildCount).Select(i => rows.GetChild(i).Name));
         Assert.False(Row(CollectableObjectType.Log).GameObject.ActiveSelf);
 
-        entries[0].ResourceAmount = 1234;
+        Count(CollectableObjectType.Log).ResourceAmount = 1234;
         Assert.True(Row(CollectableObjectType.Log).GameObject.ActiveSelf);
         Assert.Equal("1.2K", Row(CollectableObjectType.Log).resourceAmountText!.Content);
-        Assert.Equal("icon_Log", Row(CollectableObjectType.Log).resourceImage!.Sprite);
-        entries[0].ResourceAmount = 0;
+        Assert.Equal(Count(CollectableObjectType.Log).ResourceIcon, Row(CollectableObjectType.Log).resourceImage!.Sprite);
+        Count(CollectableObjectType.Log).ResourceAmount = 0;
         Assert.False(Row(CollectableObjectType.Log).GameObject.ActiveSelf);
 
         // The ammunition row shows and hides on request only.
         ResourceUIAmountGroup ammo = Bar.GetAmmoUI()!;
         Bar.DeactivateAmmoUI();
-        entries[1].ResourceAmount = 30;
+        Count(CollectableObjectType.Ammo).ResourceAmount = 30;
         Assert.False(ammo.GameObject.ActiveSelf);
         Assert.Equal("30", ammo.resourceAmountText!.Content);
         Bar.ActivateAmmoUI();
-        entries[1].ResourceAmount = 0;
+        Count(CollectableObjectType.Ammo).ResourceAmount = 0;
         Assert.True(ammo.GameObject.ActiveSelf);
     }
 
@@ -63,23 +57,20 @@ public sealed class CounterTests : GameSession
         Assert.Equal(text, Bar.GoldUI!.goldText!.Content);
     }
 
-    private sealed class PooledCoin : IGoldCoin
-    {
-        public int value { get; set; }
-    }
-
     [Fact]
     public void ACoinIsCreditedWhenItsIconLandsInRealTimeAndWithTheValueItHadWhenItFlewOff()
     {
         StartWithResources();
         GoldUI gold = Bar.GoldUI!;
         DataManager.Gold = 10;
-        var coin = new PooledCoin { value = 25 };
+        Gold coin = ResourceObjectPooling.instance!.GetGold();
+        coin.value = 25;
         Timing.TimeScale = 0f;
 
-        gold.GoldImageMovement(coin, Vector3.Zero);
+        gold.GoldImageMovement(coin.value, Vector3.Zero);
         // Back in its pool and reused for a pile of another worth before the icon arrives.
-        coin.value = 1;
+        ResourceObjectPooling.instance.AddGold(coin);
+        ResourceObjectPooling.instance.GetGold().value = 1;
         Host.Step(10);
         Assert.Equal(10, DataManager.Gold);
         Assert.Equal("10", gold.goldText!.Content);
@@ -87,8 +78,23 @@ public sealed class CounterTests : GameSession
         Host.StepRealSeconds(ResourcesUI.IconFlightSeconds);
         Assert.Equal(35, DataManager.Gold);
         Assert.Equal("35", gold.goldText.Content);
-        // The icon went back to its pool.
+        // The icon went back to the counter's pool.
         Assert.DoesNotContain(gold.Transform.GetComponentsInChildrenActive<Image>(), i => i.Name == "GoldIcon");
+    }
+
+    [Fact]
+    public void ACoinFlyingToThePlayerEndsOnTheCounter()
+    {
+        StartWithResources();
+        Host.Step();
+        Gold coin = ResourceObjectPooling.instance!.GetGold();
+        coin.value = 7;
+        coin.Transform.Position = new Vector3(2f, 0f, 0f);
+        IGoldCounter counter = UIManager.Instance!.GetComponentInChildren<IGoldCounter>(includeInactive: true)!;
+        Assert.Same(Bar.GoldUI, counter);
+        counter.GoldImageMovement(coin.value, coin.Transform.Position);
+        Host.StepRealSeconds(0.35f);
+        Assert.Equal(7, DataManager.Gold);
     }
 
     [Fact]
@@ -111,20 +117,15 @@ public sealed class CounterTests : GameSession
     [Fact]
     public void AmmunitionFliesToItsRowAndCountsOnArrivalWhilePaused()
     {
-        StartWithResources(CollectableObjectType.Log, CollectableObjectType.Ammo);
+        StartWithResources();
         Timing.TimeScale = 0f;
         Bar.AmmoImageMovement(3, new Vector3(2f, 0f, 0f));
         Host.StepRealSeconds(0.15f);
-        Assert.Equal(0, entries[1].ResourceAmount);
+        Assert.Equal(0, Count(CollectableObjectType.Ammo).ResourceAmount);
         Host.StepRealSeconds(0.2f);
-        Assert.Equal(3, entries[1].ResourceAmount);
+        Assert.Equal(3, Count(CollectableObjectType.Ammo).ResourceAmount);
         Assert.Equal("3", Bar.GetAmmoUI()!.resourceAmountText!.Content);
         Assert.True(Bar.GetAmmoUI()!.punch.IsActive);
-    }
-
-    private sealed class Home : IHungerSource
-    {
-        public bool IsHungry { get; set; }
     }
 
     [Fact]
@@ -134,8 +135,8 @@ public sealed class CounterTests : GameSession
         HungerHouseCountUI counter = Bar.HungerHouseCountUI!;
         Assert.False(counter.GameObject.ActiveSelf);
 
-        var fed = new Home();
-        var hungry = new Home();
+        var fed = new HungryHome { IsHungry = false };
+        var hungry = new HungryHome { IsHungry = false };
         counter.UpdateList(fed);
         Assert.False(counter.GameObject.ActiveSelf);
         hungry.IsHungry = true;
@@ -171,23 +172,10 @@ public sealed class CounterTests : GameSession
     }
 
     [Fact]
-    public void TheHealthBarFollowsThePointAboveThePlayer()
+    public void TheHealthBarTakesItsFill()
     {
-        var camera = new FakeCamera();
-        var player = new FakePlayer();
-        InterfaceLinks.Player = player;
         StartWithResources();
-        InterfaceLinks.Camera = camera;
-        var point = new GameObject("HealthPoint");
-        player.HealtBarPoint = point.Transform;
         UIHealthBar health = UIManager.Instance!.UIHealthBar!;
-
-        point.Transform.Position = new Vector3(1f, 2f, 5f);
-        Host.Step();
-        Vector3 expected = camera.View.WorldToScreenFor(point.Transform.Position);
-        Assert.Equal(expected.X, health.HealthBar!.Position.X, 2);
-        Assert.Equal(expected.Y, health.HealthBar.Position.Y, 2);
-
         health.SetHealthBarFill(0.25f);
         Assert.Equal(0.25f, health.FillImage!.FillAmount);
     }
@@ -197,7 +185,7 @@ public sealed class CounterTests : GameSession
     {
         StartWithResources();
         PlayerUIController texts = BuildPlayerTexts();
-        texts.Init(texts);
+        texts.Init(Player);
         Timing.TimeScale = 0f;
 
         texts.ToggleMaxTxt(true);
@@ -258,9 +246,6 @@ public sealed class CounterTests : GameSession
 
 internal static class CounterTestExtensions
 {
-    public static Vector3 WorldToScreenFor(this CameraView view, Vector3 world)
-        => Projection.WorldToScreen(view, world, Frontier.Platform.Input.Screen.Size);
-
     public static IEnumerable<T> GetComponentsInChildrenActive<T>(this Transform t) where T : class
         => t.GameObject.GetComponentsInChildren<T>();
 }

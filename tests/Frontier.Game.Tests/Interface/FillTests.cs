@@ -1,16 +1,15 @@
 using Frontier.Game.Interface;
+using Frontier.Platform.Input;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class FillTests : GameSession
+public sealed class FillTests : PlayerWorld
 {
-    private readonly FakePlayer player = new();
 
     private UICircleCanvas StartWithCircle()
     {
-        InterfaceLinks.Player = player;
         StartGame();
         UIManager.Instance!.ActivateCircleUI(true);
         return UIManager.Instance.CircleUI!;
@@ -41,11 +40,11 @@ public sealed class FillTests : GameSession
         Host.StepSeconds(0.5f);
         Assert.True(circle.FillImage!.FillAmount > 0.5f);
 
-        player.IsWalking = true;
+        Host.KeyDown(Key.W);
         Host.Step();
         Assert.Equal(0f, circle.FillImage.FillAmount);
         Assert.False(circle.GameObject.ActiveSelf);
-        player.IsWalking = false;
+        Host.KeyUp(Key.W);
         Host.StepSeconds(1f);
         Assert.Equal(0, done);
     }
@@ -55,7 +54,7 @@ public sealed class FillTests : GameSession
     {
         UICircleCanvas circle = StartWithCircle();
         int done = 0;
-        player.IsWalking = true;
+        Host.KeyDown(Key.W);
         circle.Initialize(() => done++, false);
         Host.StepSeconds(0.76f);
         Assert.Equal(1, done);
@@ -66,7 +65,6 @@ public sealed class FillTests : GameSession
     [InlineData(StandStillFill.RewardedPadSeconds)]
     public void TheBarIsFullAfterItsTimeAndWalkingStopsIt(float seconds)
     {
-        InterfaceLinks.Player = player;
         StartGame();
         Image bar = Canvas.Create("Pad").GameObject.AddComponent<Image>();
         int done = 0, cancelled = 0;
@@ -81,7 +79,7 @@ public sealed class FillTests : GameSession
         StandStillFill.Fill(bar, seconds, true, () => done++, () => cancelled++);
         Assert.Equal(0f, bar.FillAmount);
         Host.StepSeconds(seconds / 2f);
-        player.IsWalking = true;
+        Host.KeyDown(Key.W);
         Host.Step();
         Assert.Equal((1, 1), (done, cancelled));
         Assert.Equal(0f, bar.FillAmount);
@@ -92,7 +90,6 @@ public sealed class FillTests : GameSession
     [Fact]
     public void TheFeedingFillRunsOncePerEntryAndHoldsPaymentsUntilTheHomesExit()
     {
-        InterfaceLinks.Player = player;
         StartGame();
         Canvas canvas = Canvas.Create("PlayerFill");
         var fill = canvas.GameObject.AddComponent<PlayerRadialFillCanvas>();

@@ -3,25 +3,25 @@ using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Scene;
+using Frontier.Platform.Storage;
+using Frontier.Game.Combat;
 using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class HintTests : GameSession
+public sealed class HintTests : PlayerWorld
 {
-    private sealed class Guns : IGunUpgradeLink
+    public HintTests()
     {
-        public bool Affordable;
-        public event Action? OnUpdateGunStoreTutorial;
-        public bool CheckWhetherAffordable() => Affordable;
-        public void CloseStore() => OnUpdateGunStoreTutorial?.Invoke();
+        var upgrades = Child(Map, nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        upgrades.GunDatas.Add(new GunData { Name = "Revolver", Id = 0 });
+        upgrades.GunDatas.Add(new GunData { Name = "Rifle", Id = 1, GoldCost = 100 });
     }
 
     [Fact]
     public void TheGunHintFollowsWhatIsAffordableOnEveryCoinChangeAndStoreClose()
     {
-        var guns = new Guns();
-        InterfaceLinks.GunUpgrades = guns;
+        DataManager.GunId = 0;
         StartGame();
         var hint = new GameObject("GunHint").AddComponent<GuidedTutorial>();
         hint.TutorialObj = new GameObject("Hand");
@@ -29,16 +29,16 @@ public sealed class HintTests : GameSession
 
         hint.Initialize();
         Assert.False(hint.TutorialObj.ActiveSelf);
-        guns.Affordable = true;
-        DataManager.Gold = 500;
+        DataManager.Gold = 150;
         Assert.True(hint.TutorialObj.ActiveSelf);
-        guns.Affordable = false;
-        guns.CloseStore();
+        // Spent elsewhere without a coin change reaching the hint: the store's closing re-checks.
+        Prefs.SetInt(DataManager.GoldKey, 20);
+        UpgradeManager.Instance!.UpdateGunStoreTutorial();
         Assert.False(hint.TutorialObj.ActiveSelf);
 
         GameObject.Destroy(hint.GameObject);
         Host.Step();
-        DataManager.Gold = 10;
+        DataManager.Gold = 500;
     }
 
     [Theory]

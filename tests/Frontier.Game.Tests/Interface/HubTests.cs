@@ -1,11 +1,13 @@
+using Frontier.Game.Combat;
 using Frontier.Game.Core;
 using Frontier.Game.Interface;
+using System.Numerics;
 using Frontier.Platform.Scene;
 using Frontier.Platform.UI;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class HubTests : GameSession
+public sealed class HubTests : PlayerWorld
 {
     private UIManager Hub => UIManager.Instance!;
 
@@ -112,33 +114,27 @@ public sealed class HubTests : GameSession
         return value as GameObject ?? ((Component)value!).GameObject;
     }
 
+    private bool Shooting => Player.AttackControllerBase!.IsShootingEnable;
+
     [Fact]
     public void TheStoresStopShootingAndTheSkinStoresFreezeTheMovers()
     {
-        var player = new FakePlayer();
-        var actors = new FakeActors();
-        InterfaceLinks.Player = player;
-        InterfaceLinks.Actors = actors;
         StartGame();
-
+        Assert.True(Shooting);
         Hub.OpenGunUI();
-        Assert.False(player.Shooting);
+        Assert.False(Shooting);
         Assert.True(Hub.GunStoreUI!.IsOpened);
 
-        player.ActivateShooting(true);
+        Player.ActivateShooting(true);
         Hub.OpenSkinUI();
-        Assert.False(player.Shooting);
-        Assert.False(actors.Moving);
+        Assert.False(Shooting);
+        Assert.True(ActorManager.Instance!.isMovementDisabled);
         Assert.True(Hub.UISkinStore!.IsOpened && Shown(Hub.UISkinStore));
     }
 
     [Fact]
     public void WorldSkinModeLeavesOnlyTheSkinCanvasesAndFixesTheJoystick()
     {
-        var player = new FakePlayer();
-        var actors = new FakeActors();
-        InterfaceLinks.Player = player;
-        InterfaceLinks.Actors = actors;
         var modes = new List<bool>();
         // The skin manager's switch calls the hub back, as the real one does.
         InterfaceLinks.WorldSkinMode = on =>
@@ -152,8 +148,8 @@ public sealed class HubTests : GameSession
         hub.OpenWorldSkinUI();
         Assert.Equal(new[] { true }, modes);
         Assert.Equal(1, hub.UISkinStoreWorld!.InitializeCount);
-        Assert.False(actors.Moving);
-        Assert.False(player.Shooting);
+        Assert.True(ActorManager.Instance!.isMovementDisabled);
+        Assert.False(Shooting);
         foreach (Canvas canvas in hub.canvasList)
         {
             bool skin = canvas == hub.UIWorldSkinBackgroundCanvas || canvas == hub.UIWorldSkinStoreCanvas;
@@ -166,26 +162,29 @@ public sealed class HubTests : GameSession
         Assert.All(hub.canvasList, c => Assert.True(c.Enabled));
         Assert.False(hub.UISkinObject.ActiveSelf);
         Assert.Equal(JoystickMode.Dynamic, hub.UIJoystick.Mode);
-        Assert.True(actors.Moving);
-        Assert.True(player.Shooting);
+        Assert.False(ActorManager.Instance.isMovementDisabled);
+        Assert.True(Shooting);
     }
 
     [Fact]
-    public void ThePlayersZoneFlagHidesTheHealthBarInsideAZoneAndTheHubLetsGoOnReload()
+    public void ThePlayersZoneFlagHidesTheHealthBarInsideAZoneAndTheHubServesThePlayersScreenPieces()
     {
-        var player = new FakePlayer();
-        InterfaceLinks.Player = player;
         StartGame();
-        Assert.Equal(1, player.Subscribers);
+        Host.Step();
+        Assert.Same(Hub, Player.Hud);
+        Assert.Same(Hub.UIHealthBar!.GameObject, Player.HealthBar);
+        Assert.Same(Hub.UIHealthBar.FillImage, Player.HealthBarFill);
 
-        player.RaiseInZone(true);
+        Player.CheckWhetherPlayerInZone(true);
         Assert.False(Shown(Hub.UIHealthBar));
-        player.RaiseInZone(false);
+        Player.CheckWhetherPlayerInZone(false);
         Assert.True(Shown(Hub.UIHealthBar));
 
-        Engine.Scenes.LoadScene(GameScenes.Game);
-        Host.Step(2);
-        Assert.Equal(1, player.Subscribers);
+        // The bar follows the point above the player (once the camera has settled on it).
+        Host.StepSeconds(2f);
+        Vector3 expected = InterfaceLinks.WorldToScreen(Player.HealtBarPoint!.Position);
+        Assert.Equal(expected.X, Hub.UIHealthBar.HealthBar!.Position.X, 0);
+        Assert.Equal(expected.Y, Hub.UIHealthBar.HealthBar.Position.Y, 0);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ using Frontier.Platform.UI;
 namespace Frontier.Game.Tests.Interface;
 
 /// <summary>What the desktop draws of the interface: legible text, inside the window, the HUD's groups apart.</summary>
-public sealed class HudLayoutTests : GameSession
+public sealed class HudLayoutTests : PlayerWorld
 {
     /// <summary>Pixels: about the smallest text that reads comfortably at arm's length on a desktop screen.</summary>
     private const float MinTextPixels = 16f;
@@ -16,20 +16,14 @@ public sealed class HudLayoutTests : GameSession
     /// <summary>The contrast ratio asked of body text.</summary>
     private const float MinContrast = 4.5f;
 
-    private sealed class HungryHome : IHungerSource
-    {
-        public bool IsHungry => true;
-    }
-
     private void StartBusyHud(int width, int height)
     {
         Host.SetScreenSize(width, height);
         DataManager.CurrentLevel = 1;
         DataManager.MapLevel = 1;
         DataManager.Gold = 123456;
-        List<TestResource> entries = TestResource.Install();
-        foreach (TestResource entry in entries) entry.ResourceAmount = 1000 + (int)entry.CollectableObjectType * 4321;
         StartGame();
+        foreach (ResourceData entry in ResourceList) Count(entry.CollectableObjectType).ResourceAmount = 1000 + (int)entry.CollectableObjectType * 4321;
         Host.StepSeconds(UIMapTransition.FakeLoadingSeconds);
         UIManager hub = UIManager.Instance!;
         hub.ResourcesUI!.HungerHouseCountUI!.UpdateList(new HungryHome());

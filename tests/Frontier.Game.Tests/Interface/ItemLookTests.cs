@@ -1,4 +1,5 @@
 using Frontier.Game.Interface;
+using Frontier.Game.Production;
 using Frontier.Platform.Maths;
 using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
@@ -7,6 +8,10 @@ namespace Frontier.Game.Tests.Interface;
 
 public sealed class ItemLookTests : GameFixture
 {
+    private sealed class Node : CuttableBase
+    {
+    }
+
     [Fact]
     public void AnItemSwapsItsWholeMaterialArrayBetweenItsTwoLooks()
     {
@@ -23,7 +28,7 @@ public sealed class ItemLookTests : GameFixture
         outline.StackMats = new[] { plain };
         outline.StackOutlineMats = new[] { lit, rim };
         Engine.EndBatch();
-        var node = new GameObject("Tree").AddComponent<Outline>();
+        var node = new GameObject("Tree").AddComponent<Node>();
 
         outline.Initialize(node);
         outline.SetOutlineMaterial(true);

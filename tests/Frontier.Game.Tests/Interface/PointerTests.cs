@@ -19,8 +19,8 @@ public sealed class PointerTests : GameSession
 
     private void StartPointing()
     {
-        InterfaceLinks.Camera = new FakeCamera();
         StartGame();
+        TestCamera.Make();
         pointer = UIManager.Instance!.UnlockIndicator!;
     }
 
@@ -36,7 +36,8 @@ public sealed class PointerTests : GameSession
         var tutorialTarget = RectTransform.Create("TutorialTarget");
         FakeSoldier soldier = FakeSoldier.Make(InView);
         FakeNarrative character = FakeNarrative.Make(InView);
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Mill", InView);
+        UnlockableObjectBase mill = TestBuildings.Make("Mill", InView);
+        Host.Step();
 
         pointer.SetTarget(mill);
         pointer.SetTarget(soldier);
@@ -64,7 +65,9 @@ public sealed class PointerTests : GameSession
         character.CurrentNarrativeState = 1;
         Host.Step();
         Assert.Null(pointer.narrativeBase);
-        Assert.Same(mill.unlockableControlBase!.CurrentLabelImage, MarkerParent);
+        // The locked mill's pad shows its price bubble: the marker sits on it.
+        Assert.Same(mill.Pad().CurrentLabelImage, MarkerParent);
+        Assert.IsType<UIBuildingLayOut>(mill.Pad().CurrentLabelImage!.GameObject.GetComponent<UIBuildingLayOut>());
         Assert.Equal(new Vector3(1.5f), pointer.visibleIndicator.LocalScale);
         Assert.True(MarkerShown);
         Assert.False(ArrowShown);
@@ -75,7 +78,8 @@ public sealed class PointerTests : GameSession
     {
         StartPointing();
         FakeNarrative character = FakeNarrative.Make(InView);
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Mill", InView);
+        UnlockableObjectBase mill = TestBuildings.Make("Mill", InView);
+        Host.Step();
         pointer.SetTarget(character);
         character.CurrentNarrativeState = 2;
         pointer.SetTarget(mill);
@@ -85,15 +89,17 @@ public sealed class PointerTests : GameSession
         pointer.SetTarget(mill);
         Host.Step();
         Assert.Same(mill, pointer.unlockableObjectBase);
-        Assert.Same(mill.unlockableControlBase!.CurrentLabelImage, MarkerParent);
+        Assert.Same(mill.Pad().CurrentLabelImage, MarkerParent);
     }
 
     [Fact]
     public void AnUnlockedBuildingIsPointedAtOnlyWhileItIsAnUpgradeTarget()
     {
         StartPointing();
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Mill", InView);
-        mill.Level = 0;
+        UnlockableObjectBase mill = TestBuildings.Make("Mill", InView, level: 0);
+        Host.Step();
+        // Unlocked and waiting for a base upgrade: its pad opens when a step grants the next level.
+        mill.ActivatePayableArea();
         pointer.SetTarget(mill);
         pointer.SetActiveIndicators(true);
         Host.Step();
@@ -153,7 +159,8 @@ public sealed class PointerTests : GameSession
     public void AFarTargetShowsTheEdgeArrowEachFrame()
     {
         StartPointing();
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Mill", FarRight);
+        UnlockableObjectBase mill = TestBuildings.Make("Mill", FarRight);
+        Host.Step();
         pointer.SetTarget(mill);
         Host.Step();
         Assert.True(ArrowShown);
@@ -167,7 +174,9 @@ public sealed class PointerTests : GameSession
         FakeGasStation? station = null;
         InterfaceLinks.GasStation = () => station;
         StartPointing();
-        station = FakeBuilding.Make<FakeGasStation>("GasStation", InView);
+        station = TestBuildings.Make<FakeGasStation>("GasStation", InView);
+        UnlockableObjectBase mill = TestBuildings.Make("Mill", InView);
+        Host.Step();
         RectTransform fill = RectTransform.Create("EscapeCarFill");
         station.EscapeCarFillImage = fill;
         station.HasEscapeCar = true;
@@ -183,11 +192,10 @@ public sealed class PointerTests : GameSession
         station.IsGasCanActive = false;
         DataManager.ZoneLevel = 1;
         soldier.isOnTurret = true;
-        FakeBuilding mill = FakeBuilding.Make<FakeBuilding>("Mill", InView);
-        ((FakePad)mill.unlockableControlBase!).CurrentLabelImage = null;
+        mill.Pad().CurrentLabelImage = null;
         pointer.SetTarget(mill);
         Host.Step();
-        Assert.Same(station.unlockableControlBase!.CurrentLabelImage, MarkerParent);
+        Assert.Same(station.Pad().CurrentLabelImage, MarkerParent);
         Assert.Equal(new Vector3(1.5f), pointer.visibleIndicator.LocalScale);
     }
 
@@ -223,18 +231,19 @@ public sealed class PointerTests : GameSession
         FakeBed? bed = null;
         InterfaceLinks.FindBed = () => bed;
         StartPointing();
-        bed = FakeBuilding.Make<FakeBed>("Bed", InView);
+        bed = TestBuildings.Make<FakeBed>("Bed", InView);
         bed.HasUpgrade = hasUpgrade;
-        bed.NextLevelPrices = new List<PriceInfo> { new() { CollectableObjectType = CollectableObjectType.Timber, Amount = 10 } };
+        bed.ObjectData!.UnlockLevelsPriceLists[0].PriceInfos.Add(new PriceInfo { CollectableObjectType = CollectableObjectType.Timber, Amount = 10 });
         if (kindsHere) Play.CurrentCollectableTypeList.Add(CollectableObjectType.Timber);
+        Host.Step();
 
         pointer.UnlockCount = count;
         Assert.Equal(on, pointer.isBedUpgradeIndicatorActive);
         if (!on) return;
 
         Host.Step();
-        Assert.Same(bed.unlockableControlBase!.CurrentLabelImage, MarkerParent);
-        ((FakePad)bed.unlockableControlBase).CurrentLabelImage = null;
+        Assert.Same(bed.Pad().CurrentLabelImage, MarkerParent);
+        bed.Pad().CurrentLabelImage = null;
         Host.Step();
         Assert.False(pointer.isBedUpgradeIndicatorActive);
         Assert.Equal(0, pointer.UnlockCount);
@@ -284,13 +293,11 @@ public sealed class PointerTests : GameSession
     }
 
     [Fact]
-    public void WithoutALinkedCameraTheScenesMainCameraProjects()
+    public void TheScenesMainCameraProjectsAndWithoutOneADefaultPoseDoes()
     {
         StartGame();
         Assert.Equal(InterfaceLinks.DefaultCameraPosition, InterfaceLinks.MainView.Position);
-        var eye = new GameObject("Eye") { Tag = Camera.MainCameraTag };
-        eye.Transform.Position = new Vector3(3f, 4f, -20f);
-        eye.AddComponent<Camera>();
+        Camera eye = TestCamera.Make(new Vector3(3f, 4f, -20f));
         Assert.Equal(eye.Transform.Position, InterfaceLinks.MainView.Position);
         Vector3 centre = InterfaceLinks.WorldToScreen(new Vector3(3f, 4f, 0f));
         Assert.Equal(540f, centre.X, 2);

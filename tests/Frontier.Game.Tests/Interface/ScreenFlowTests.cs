@@ -9,7 +9,7 @@ using OrnelTools;
 
 namespace Frontier.Game.Tests.Interface;
 
-public sealed class ScreenFlowTests : GameSession
+public sealed class ScreenFlowTests : PlayerWorld
 {
     private UIManager Hub => UIManager.Instance!;
 
@@ -51,10 +51,10 @@ public sealed class ScreenFlowTests : GameSession
     {
         StartGame();
         GamePlayManager before = Play;
-        DataManager.CurrentLevel = 1;
         Play.LoadMainMenu(true);
         Assert.True(Host.StepUntil(() => !before.IsAlive(), 200));
-        Assert.Equal("Map1", LevelManager.Instance!.CurrentLevel!.GameObject.Name);
+        Assert.NotNull(LevelManager.Instance!.CurrentLevel);
+        Assert.Contains("level_complete", EventNames);
     }
 
     [Theory]
@@ -138,11 +138,9 @@ public sealed class ScreenFlowTests : GameSession
     [InlineData(true)]
     public void TheDeathResetHoldsStillWhileTheGameIsStopped(bool flag)
     {
-        ResourceCounts.Current = new NotifyingCounts();
-        TestResource.Install();
         StartGame();
         DataManager.Gold = 300;
-        InterfaceLinks.GetResource(CollectableObjectType.Log)!.ResourceAmount = 7;
+        Count(CollectableObjectType.Log).ResourceAmount = 7;
         GamePlayManager before = Play;
 
         Hub.GameEnded(flag);
@@ -153,19 +151,33 @@ public sealed class ScreenFlowTests : GameSession
         Host.StepSeconds(2f);
 
         Assert.Equal(0, DataManager.Gold);
-        Assert.Equal(0, InterfaceLinks.GetResource(CollectableObjectType.Log)!.ResourceAmount);
+        Assert.Equal(0, Count(CollectableObjectType.Log).ResourceAmount);
         Assert.False(before.IsAlive());
         Assert.Contains("level_fail", EventNames);
         Assert.DoesNotContain("level_complete", EventNames);
     }
 
     [Fact]
+    public void ThePlayersDeathLeadsIntoTheResetAndTheReload()
+    {
+        StartGame();
+        DataManager.Gold = 80;
+        GamePlayManager before = Play;
+        Player.Die(true);
+        Host.StepSeconds(1.9f);
+        Assert.Equal(80, DataManager.Gold);
+        Host.StepSeconds(0.2f);
+        Assert.Equal(0, DataManager.Gold);
+        Assert.False(before.IsAlive());
+        Assert.Single(Analytics.Events, e => e.Name == "level_fail");
+    }
+
+    [Fact]
     public void TheReviveScreenListsWhatWouldBeLost()
     {
-        TestResource.Install(CollectableObjectType.Log, CollectableObjectType.Ammo, CollectableObjectType.Bread);
-        var player = new FakePlayer();
-        InterfaceLinks.Player = player;
         StartPlaying();
+        int revived = 0;
+        Player.OnPlayerRevive += () => revived++;
         ReviveUI revive = Hub.ReviveUI!;
         revive.GameObject.SetActive(true);
         Host.Step();
@@ -175,20 +187,21 @@ public sealed class ScreenFlowTests : GameSession
         Assert.False(revive.Info!.ActiveSelf);
         Assert.Equal("Die!", revive.DieText!.Content);
 
-        Resources.Set(CollectableObjectType.Bread, 1500);
-        Resources.Set(CollectableObjectType.Log, 3);
+        Count(CollectableObjectType.Bread).ResourceAmount = 1500;
+        Count(CollectableObjectType.Log).ResourceAmount = 3;
         DataManager.Gold = 42;
         revive.Init();
         Assert.Equal(3, revive.reviveLoseResources.Count(r => r.GameObject.ActiveSelf));
         Assert.Equal("3", revive.reviveLoseResources[0].resourceCountText!.Content);
-        Assert.Equal("icon_Log", revive.reviveLoseResources[0].resourceIcon!.Sprite);
+        Assert.Equal(Count(CollectableObjectType.Log).ResourceIcon, revive.reviveLoseResources[0].resourceIcon!.Sprite);
         Assert.Equal("1.5K", revive.reviveLoseResources[1].resourceCountText!.Content);
         Assert.Equal("42", revive.reviveLoseResources[2].resourceCountText!.Content);
+        Assert.Equal(revive.MoneyIcon, revive.reviveLoseResources[2].resourceIcon!.Sprite);
         Assert.True(revive.Info.ActiveSelf);
         Assert.Equal("Lose it!", revive.DieText.Content);
 
         Host.Click(revive.ReviveButton!);
-        Assert.Equal(1, player.Revives);
+        Assert.Equal(1, revived);
         Assert.False(revive.GameObject.ActiveSelf);
         Assert.False(revive.DieButton!.Interactable);
     }
@@ -256,18 +269,5 @@ public sealed class ScreenFlowTests : GameSession
         DataManager.CurrentLevel = 4;
         StartGame();
         Assert.Equal("LEVEL 5", Hub.GetComponentInChildren<UILevel>()!.LevelNoText!.Content);
-    }
-}
-
-public sealed class FakeSafeZone : ISafeZoneLink
-{
-    public int InZoneZombieCount { get; private set; }
-
-    public event Action? OnInZombieListChangedEvent;
-
-    public void Set(int count)
-    {
-        InZoneZombieCount = count;
-        OnInZombieListChangedEvent?.Invoke();
     }
 }

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Frontier.Game.Combat;
 using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.Scene;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Storage;
+using Frontier.Platform.Tween;
 
 namespace Frontier.Game.Tests.Interface;
 
@@ -46,7 +49,16 @@ public sealed class TutorialChainTests : GameFixture
     public TutorialChainTests()
     {
         ResourceCounts.Current = new StoreResourceCounts();
-        GameScenes.Register(Engine.Scenes, new GameSceneSetup { MapTemplates = new[] { Template<ChainMap>("ChainMap") } });
+        GameScenes.Register(Engine.Scenes, new GameSceneSetup { MapTemplates = new[] { ChainMapTemplate() } });
+    }
+
+    /// <summary>The map: its steps, a fighter registry for the camera's freezes and the camera rig.</summary>
+    private static GameObject ChainMapTemplate()
+    {
+        GameObject map = Template<ChainMap>("ChainMap");
+        GameObject.CreateTemplate(nameof(ActorManager), map.Transform).AddComponent<ActorManager>();
+        CameraPrefabs.CreateCameraTemplate().Transform.SetParent(map.Transform);
+        return map;
     }
 
     private void StartGame()
@@ -121,7 +133,7 @@ public sealed class TutorialChainTests : GameFixture
     private static HeadlessHost Launch(string dataDir)
     {
         var host = new HeadlessHost(new HeadlessHostOptions { DataDir = dataDir });
-        GameScenes.Register(host.Engine.Scenes, new GameSceneSetup { MapTemplates = new[] { Template<ChainMap>("ChainMap") } });
+        GameScenes.Register(host.Engine.Scenes, new GameSceneSetup { MapTemplates = new[] { ChainMapTemplate() } });
         host.LoadScene(GameScenes.Game);
         host.Step();
         return host;
@@ -148,8 +160,6 @@ public sealed class TutorialChainTests : GameFixture
     [Fact]
     public void ACountedStepCompletesOnItsTargetAndLeavesTheCounterAtZero()
     {
-        var camera = new FakeCamera();
-        InterfaceLinks.Camera = camera;
         StartGame();
         Chain.TutorialBases[0].SetManualUI(5);
         for (int i = 0; i < 4; i++) Panel.UpdateTutorialUI();
@@ -160,11 +170,14 @@ public sealed class TutorialChainTests : GameFixture
         Reload();
         Chain.TutorialBases[0].SetManualUI(5);
         Assert.Equal("4/5", Panel.AmountText!.Content);
+        // A camera shot under way stops with the step.
+        Chain.TutorialBases[0].SetTutorialCamera(1f, false, null);
+        Assert.True(Tweens.IsTweening(CameraController.Instance!.Transform));
         Panel.UpdateTutorialUI();
         Assert.True(Chain.TutorialBases[0].IsTutoCompleted);
         Assert.Equal(0, Panel.currentAmount);
         Assert.False(Panel.GameObject.ActiveSelf);
-        Assert.Equal(1, camera.Kills);
+        Assert.False(Tweens.IsTweening(CameraController.Instance.Transform));
     }
 
     [Fact]
@@ -208,7 +221,7 @@ public sealed class TutorialChainTests : GameFixture
     public void TheResourceCounterFollowsItsEntryWithoutTouchingTheSavedCounter()
     {
         StartGame();
-        var logs = new TestResource(CollectableObjectType.Log);
+        var logs = new ResourceData { Name = "Log", PlayerPrefKey = "LogAmount", CollectableObjectType = CollectableObjectType.Log };
         Chain.TutorialBases[0].SetManualUI(5);
         Panel.SetResourceData(logs);
         Panel.currentAmount = 2;
@@ -224,9 +237,8 @@ public sealed class TutorialChainTests : GameFixture
     [Fact]
     public void TheCameraShotStandsAtTheZoomedCrossOffsetAndFliesInHalfASecond()
     {
-        var camera = new FakeCamera { Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.6f, 0f) };
-        InterfaceLinks.Camera = camera;
         StartGame();
+        Camera camera = Camera.Main!;
         TutorialBase step = Chain.TutorialBases[2];
         var place = new GameObject("Place");
         place.Transform.Position = new Vector3(10f, 0f, 4f);
@@ -236,10 +248,14 @@ public sealed class TutorialChainTests : GameFixture
         GameObject marker = step.CameraTrans!;
         Assert.Equal(TutorialBase.CameraMarkerName, marker.Name);
         Assert.Equal(new Vector3(10f - 18f, 45f, 4f - 24f), marker.Transform.Position);
-        Assert.True(Quaternion.Dot(camera.Rotation, marker.Transform.Rotation) > 0.9999f);
-        var shot = Assert.Single(camera.Shots);
-        Assert.Same(marker.Transform, shot.Target);
-        Assert.Equal((0.5f, true), (shot.Duration, shot.AllStop));
+        Assert.True(MathF.Abs(Quaternion.Dot(camera.Transform.Rotation, marker.Transform.Rotation)) > 0.9999f);
+        // The rig flies to the marker's x and z less its shot offset, keeping its height, in half a second.
+        Transform rig = CameraController.Instance!.Transform;
+        float height = rig.Position.Y;
+        Assert.True(ActorManager.Instance!.isMovementDisabled);
+        Host.StepSeconds(0.5f);
+        Assert.Equal(new Vector3(10f - 18f + CameraController.ShotOffsetX, height, 4f - 24f + CameraController.ShotOffsetZ),
+            rig.Position);
     }
 
     [Fact]
@@ -249,8 +265,8 @@ public sealed class TutorialChainTests : GameFixture
         var lines = new List<string>();
         Action<string, string, LogType> log = (message, _, _) => lines.Add(message);
         EngineLog.MessageLogged += log;
-        FakeBuilding bakery = FakeBuilding.Make<FakeBuilding>("Bakery", Vector3.Zero);
-        FakeBuilding market = FakeBuilding.Make<FakeBuilding>("Market", Vector3.Zero);
+        UnlockableObjectBase bakery = TestBuildings.Make("Bakery", Vector3.Zero);
+        UnlockableObjectBase market = TestBuildings.Make("Market", Vector3.Zero);
         UnlockIndicator pointer = UIManager.Instance!.UnlockIndicator!;
 
         Chain.NexBuildingTutorial(bakery);

@@ -168,8 +168,11 @@ public sealed class CoinTests : PlayerWorld
         Assert.False(coin.isTakeable);
         Assert.Equal(0, DataManager.Gold);
         Host.StepSeconds(coin.magnetDuration + 0.05f);
-        Assert.Equal(15, DataManager.Gold);
         Assert.False(coin.GameObject.ActiveSelf);
+        // Its icon flies on to the coin counter, which adds the value when it lands.
+        Assert.Equal(0, DataManager.Gold);
+        Host.StepRealSeconds(Frontier.Game.Interface.ResourcesUI.IconFlightSeconds);
+        Assert.Equal(15, DataManager.Gold);
         Assert.Equal(Vector3.One, coin.Transform.LocalScale);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Frontier.Game.Combat;
+using Frontier.Game.Interface;
 using Frontier.Game.Production;
 using Frontier.Platform.Physics;
 using Frontier.Platform.Scene;
@@ -80,9 +81,9 @@ public sealed class CollectableObjectTests : PlayerWorld
         Host.Step(FlightFrames - 6);
         Assert.False(ammo.GameObject.ActiveSelf);       // back in its pool
         Assert.DoesNotContain(Holder.StackObjects, e => e.Object == ammo.GameObject);
-        Assert.Equal((5, Sensor.CollectionPoint.Position), Hud.AmmoFlights.Single());
+        // The screen hub flies its icon to the ammunition row and counts it there.
         Assert.Equal(0, Count(CollectableObjectType.Ammo).ResourceAmount);
-        Host.StepSeconds(0.3f);
+        Host.StepRealSeconds(ResourcesUI.IconFlightSeconds);
         Assert.Equal(5, Count(CollectableObjectType.Ammo).ResourceAmount);
     }
 
@@ -95,7 +96,8 @@ public sealed class CollectableObjectTests : PlayerWorld
         ammo.IsSpawnInResourceRw = true;
         ammo.CollectObjectByPlayer(Sensor.CollectionPoint!);
         Host.Step(FlightFrames);
-        Assert.Equal(1, Hud.AmmoFlights.Single().Amount);
+        Host.StepRealSeconds(ResourcesUI.IconFlightSeconds);
+        Assert.Equal(1, Count(CollectableObjectType.Ammo).ResourceAmount);
     }
 
     [Fact]

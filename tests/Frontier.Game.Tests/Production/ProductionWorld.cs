@@ -4,7 +4,7 @@ using Frontier.Game.Production;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 
-namespace Frontier.Game.Tests;
+namespace Frontier.Game.Tests.Production;
 
 /// <summary>
 /// The player's world with the factory registry. Tests place production buildings from their templates on the map
