@@ -30,6 +30,7 @@ internal sealed class DesktopHost
     private RaylibAudioOutput? audio;
     private PrivacyDialogOverlay? dialogOverlay;
     private PrivacyPopupDialog? openDialog;
+    private int dialogFrames;
     private bool captureThisFrame;
     private bool captureFailed;
 
@@ -179,8 +180,11 @@ internal sealed class DesktopHost
                 engine.Focus(true);
             }
             openDialog = current;
+            dialogFrames = 0;
         }
         if (openDialog == null) return false;
+        // Unattended runs answer the notice as a player would, after it has been on screen a moment.
+        if (options.AcceptPrivacyNotice && ++dialogFrames >= SceneStart.AcceptAfterFrames) openDialog.Click(PrivacyPopupButton.Accept);
         dialogOverlay!.Update(openDialog);
         if (!openDialog.IsOpen)
         {

@@ -33,6 +33,7 @@ public static class GameBoot
         // A configuration that does not start the framework by itself leaves nothing to wait for.
         if (!global::Core.IsInitializing) StartGate.FrameworkSettled();
 
+        GameIcons.Register(engine);
         GameScenes.Register(engine.Scenes, new GameSceneSetup { MapTemplates = mapTemplates, Analytics = analytics });
         engine.Scenes.SceneLoaded += AddGate;
         // At the end of the host's next frame.

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Frontier.Game.Core;
 using Frontier.Game.Production;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Maps;
@@ -34,6 +35,8 @@ public static class MapBuildings
         var building = root.GetComponent<UnlockableObjectBase>()!;
         if (sheet.BuildingName.Length > 0) building.UnlockableObjectName = sheet.BuildingName;
         BuildingLooks.Dress(building.Levels, kind);
+        // The kind's look stands for the whole building; the machine's placeholder block would stand in front of it.
+        if (root.Transform.Find("Machine/Body")?.GameObject.GetComponent<PrimitiveRenderer>() is { } block) block.Visible = false;
         AddPads(building, data.UnlockLevelsPriceLists.Count);
         return root;
     }
@@ -47,7 +50,10 @@ public static class MapBuildings
             GameObject pad = BuildingPrefabs.CreatePadTemplate("Pad" + i);
             pad.Transform.SetParent(building.Transform, keepWorldPose: false);
             pad.Transform.LocalPosition = PadPosition;
-            building.UnlockControlBaseList.Add(pad.GetComponent<UnlockableControlBase>()!);
+            var control = pad.GetComponent<UnlockableControlBase>()!;
+            // The price bubble turns with the camera, which looks at the map from an angle.
+            control.CanvasTransform?.GameObject.AddComponent<LookAtCamera>();
+            building.UnlockControlBaseList.Add(control);
         }
     }
 }

@@ -1,11 +1,16 @@
 using Frontier.Game.Core;
 using Frontier.Platform;
+using Frontier.Platform.PrivacyPopup;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Time;
 
 namespace Frontier.Game.Maps;
 
-/// <summary>The loading scene's wiring that decides when the game may open: it tells the loading manager to open the scene.</summary>
+/// <summary>
+/// The loading scene's wiring that decides when the game may open: once the framework has started (or failed), or
+/// while its privacy pop-up waits for the player (the dialog lies over the game, which it may pause), or after
+/// <see cref="GameBoot.FrameworkWaitSeconds"/> of real time. Then it tells the loading manager to open the scene.
+/// </summary>
 public sealed class StartGate : Component
 {
     private static bool frameworkSettled;
@@ -23,8 +28,9 @@ public sealed class StartGate : Component
     {
         if (startedAt < 0) startedAt = Timing.RealtimeSinceStartup;
         bool waitedEnough = Timing.RealtimeSinceStartup - startedAt >= GameBoot.FrameworkWaitSeconds;
-        if (!frameworkSettled && !waitedEnough) return;
-        if (!frameworkSettled) EngineLog.Warning("The framework has not finished starting; the game opens without waiting for it.");
+        bool askingPlayer = NativePrivacyPopup.Current != null;
+        if (!frameworkSettled && !askingPlayer && !waitedEnough) return;
+        if (!frameworkSettled && !askingPlayer) EngineLog.Warning("The framework has not finished starting; the game opens without waiting for it.");
         LoadingSceneManager? loading = GameObject.FindObjectOfType<LoadingSceneManager>();
         if (loading == null) return;
         loading.OpenScene();
