@@ -9,6 +9,7 @@ using Frontier.Game.Sdk;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.Input;
+using Frontier.Platform.PrivacyPopup;
 using Frontier.Platform.Scene;
 using Frontier.Platform.Storage;
 using OrnelTools;
@@ -34,6 +35,8 @@ public sealed class MapRoad : IDisposable
         EngineLog.WriteToConsole = false;
         ResetSeams();
         Host = new HeadlessHost(new HeadlessHostOptions { DataDir = dataDir });
+        // A new player reads the privacy notice for half a second and accepts it.
+        NativePrivacyPopup.AcceptAfterFrames = 30;
         Content = GameContent.Load();
         GameBoot.Start(Host.Engine, Content.MapTemplates, batchMode: true, Analytics);
     }
@@ -114,25 +117,28 @@ public sealed class MapRoad : IDisposable
     /// </summary>
     public void PickUp(CollectableObjectType kind, Vector3 around, float radius = 8f, int enough = int.MaxValue)
     {
+        var given = new HashSet<CollectableObject>();
         for (int guard = 0; guard < 40 && Carried(kind) < enough; guard++)
         {
             CollectableObject? next = GameObject.FindObjectsOfType<CollectableObject>()
                 .Where(c => c.CollectableObjectType == kind && c.IsDown && !c.isUnavaliable && c.GameObject.Layer != CollectableObject.CarriedLayer
-                            && Vector2.Distance(Flat(c.Transform.Position), Flat(around)) <= radius)
+                            && !given.Contains(c) && Vector2.Distance(Flat(c.Transform.Position), Flat(around)) <= radius)
                 .OrderBy(c => Vector2.Distance(Flat(c.Transform.Position), Flat(PlayerAt)))
                 .FirstOrDefault();
             if (next == null) return;
             int before = Carried(kind);
             // The sensor reaches an item about 1.8 away, so one lying against a tree is reached from beside it.
-            RunTo(next.Transform.Position, within: 0.3f, maxSeconds: 10f, closeEnough: 1.5f);
+            RunTo(next.Transform.Position, within: 0.3f, maxSeconds: 10f, closeEnough: 1.9f);
             Host.StepSeconds(0.3f);
             // Landed inside the sensor on its way down, it is only taken on a fresh entry: step off and back.
             if (Carried(kind) == before && next.IsAlive() && next.IsDown)
             {
                 RunTo(PlayerAt + new Vector3(0f, 0f, -3f), within: 0.5f, maxSeconds: 5f, closeEnough: 10f);
-                RunTo(next.Transform.Position, within: 0.3f, maxSeconds: 10f, closeEnough: 1.5f);
+                RunTo(next.Transform.Position, within: 0.3f, maxSeconds: 10f, closeEnough: 1.9f);
                 Host.StepSeconds(0.3f);
             }
+            // One lying where the player cannot reach is left for the next tree.
+            if (Carried(kind) == before) given.Add(next);
         }
     }
 
