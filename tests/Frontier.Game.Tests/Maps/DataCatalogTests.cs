@@ -5,7 +5,7 @@ namespace Frontier.Game.Tests.Maps;
 
 public sealed class DataCatalogTests
 {
-    static DataCatalogTests() => AuthoredFields.SetFixed(typeof(Crop), nameof(Crop.yieldKey));
+    static DataCatalogTests() => Crop.FixKeys();
 
     private static DataCatalog NewCatalog() => new([typeof(Crop), typeof(Bell)]);
 

@@ -8,6 +8,9 @@ public enum Flavour { Plain, Sweet, Sour }
 
 public sealed class Crop : DataAsset
 {
+    /// <summary>A saved-key text: fixed, never read from a file. Set before any test reads a crop.</summary>
+    public static void FixKeys() => Frontier.Game.Maps.AuthoredFields.SetFixed(typeof(Crop), nameof(yieldKey));
+
     public int Yield;
     public Flavour Flavour;
     public Color Tint = Color.White;

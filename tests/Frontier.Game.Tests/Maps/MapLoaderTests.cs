@@ -12,6 +12,8 @@ public sealed class MapLoaderTests : GameFixture
     private readonly PrefabRegistry prefabs = new();
     private readonly RecordingBinder binder = new();
 
+    static MapLoaderTests() => Crop.FixKeys();
+
     public MapLoaderTests()
     {
         var report = new ContentReport();
