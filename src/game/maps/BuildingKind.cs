@@ -9,4 +9,6 @@ public enum BuildingKind
     GoldMine,
     GoldFactory,
     OilStation,
+    IronWorks,
+    ClothMill,
 }

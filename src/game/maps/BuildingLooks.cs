@@ -101,6 +101,17 @@ public static class BuildingLooks
                 Part(look, "Tank", PrimitiveShape.Cylinder, new Vector3(2.4f, 1f, 0.6f), new Vector3(1.8f, 2f, 1.8f), Hex("#6a6f78"));
                 Part(look, "Barrel", PrimitiveShape.Cylinder, new Vector3(-2.3f, 0.45f, -1.6f), new Vector3(0.7f, 0.9f, 0.7f), Hex("#1e1e22"));
                 break;
+            case BuildingKind.IronWorks:
+                House(look, DarkStone, Soot, 2.8f);
+                Part(look, "Forge", PrimitiveShape.Box, new Vector3(-1.6f, 0.9f, -2.05f), new Vector3(1.6f, 1f, 0.1f), Glow);
+                Part(look, "Anvil", PrimitiveShape.Box, new Vector3(2f, 0.45f, -2.6f), new Vector3(1f, 0.5f, 0.5f), Steel);
+                Part(look, "Chimney", PrimitiveShape.Cylinder, new Vector3(1.8f, 4.4f, 0.6f), new Vector3(0.7f, 2.2f, 0.7f), Soot);
+                break;
+            case BuildingKind.ClothMill:
+                House(look, Cream, Hex("#3f6fb5"), 2.6f);
+                Part(look, "Spool", PrimitiveShape.Cylinder, new Vector3(2.2f, 0.6f, -2.5f), new Vector3(1f, 1.2f, 1f), Hex("#f4f4f4"), new Vector3(0f, 0f, 90f));
+                Part(look, "Bale", PrimitiveShape.Box, new Vector3(-2.2f, 0.4f, -2.5f), new Vector3(1f, 0.8f, 0.8f), Hex("#e8e0d0"));
+                break;
             default:
                 House(look, Plank, RoofRed, 2.5f);
                 break;

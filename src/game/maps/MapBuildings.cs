@@ -16,6 +16,8 @@ public static class MapBuildings
     /// <summary>Where the pads lie, in front of the machine's feeding area at the building's origin.</summary>
     public static readonly Vector3 PadPosition = new(0f, 0f, -6.5f);
 
+    private static readonly Frontier.Platform.Maths.Color FeedingArea = MapPrefabs.Hex("#a8d88a");
+
     public static void Register(PrefabRegistry registry)
     {
         registry.Register<BuildingInfoSO>("TimberMill", (_, sheet) => Make(BuildingKind.TimberMill, sheet, ProductionPrefabs.CreateTimberFactoryTemplate));
@@ -23,6 +25,12 @@ public static class MapBuildings
         registry.Register<BuildingInfoSO>("BreadFactory", (_, sheet) => Make(BuildingKind.BreadFactory, sheet, ProductionPrefabs.CreateBreadFactoryTemplate));
         registry.Register<BuildingInfoSO>("GoldMine", (_, sheet) => Make(BuildingKind.GoldMine, sheet, ProductionPrefabs.CreateGoldMineTemplate));
         registry.Register<BuildingInfoSO>("GoldFactory", (_, sheet) => Make(BuildingKind.GoldFactory, sheet, ProductionPrefabs.CreateGoldFactoryTemplate));
+        // The iron works hammers scrap (the empty kind that scrap heaps and wrecked cars give) into ammunition; the
+        // cloth mill weaves cotton (the same kind) into bales for sale, which are of that kind too.
+        registry.Register<BuildingInfoSO>("IronWorks", (_, sheet) => Make(BuildingKind.IronWorks, sheet,
+            (data, s) => ProductionPrefabs.CreateIronFactoryTemplate(data, s, CollectableObjectType.Empty, CollectableObjectType.Ammo)));
+        registry.Register<BuildingInfoSO>("ClothMill", (_, sheet) => Make(BuildingKind.ClothMill, sheet,
+            (data, s) => ProductionPrefabs.CreateClothFactoryTemplate(data, s, CollectableObjectType.Empty, CollectableObjectType.Empty)));
         registry.Register<BuildingInfoSO>("OilStation", (_, sheet) => Make(BuildingKind.OilStation, sheet,
             (data, s) => ProductionPrefabs.CreateOilStationTemplate(data, s, data.UnlockLevelsPriceLists.Count)));
     }
@@ -37,6 +45,9 @@ public static class MapBuildings
         BuildingLooks.Dress(building.Levels, kind);
         // The kind's look stands for the whole building; the machine's placeholder block would stand in front of it.
         if (root.Transform.Find("Machine/Body")?.GameObject.GetComponent<PrimitiveRenderer>() is { } block) block.Visible = false;
+        // The feeding area reads as trodden ground marked for delivery, not as a bright panel.
+        if (root.Transform.Find("Machine/ThrowArea")?.GameObject.GetComponent<PrimitiveRenderer>() is { } area)
+            area.SharedMaterial = new Material(FeedingArea, "FeedingArea");
         AddPads(building, data.UnlockLevelsPriceLists.Count);
         return root;
     }

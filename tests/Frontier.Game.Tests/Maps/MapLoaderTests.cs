@@ -96,7 +96,7 @@ public sealed class MapLoaderTests : GameFixture
     {
         MapBuild map = BuildOk("""
             {"id": "a", "prefab": "Barn", "data": "Wheat", "position": [0, 0, 0],
-             "fields": {"Capacity": 9, "Door": [1, 2, 3]},
+             "fields": {"Capacity": 9, "Door": [1, 2, 3], "SiloSpot/Capacity": 12},
              "refs": {"Next": "b", "Neighbours": ["b", "c"], "Gate": "a/Gate", "Silo": "b"}},
             {"id": "b", "prefab": "Barn", "data": "Wheat", "position": [5, 0, 0]},
             {"id": "c", "prefab": "SignedBarn", "position": [9, 0, 0], "fields": {"Sign.Capacity": 2, "Barn.Capacity": 7, "Text": "Shop"}}
@@ -108,6 +108,7 @@ public sealed class MapLoaderTests : GameFixture
         Assert.Equal([map["b"].GetComponent<Barn>(), map["c"].GetComponent<Barn>()], a.Neighbours);
         Assert.Same(map["a"].Transform.Find("Gate"), a.Gate);
         Assert.Same(map["b"].GetComponentInChildren<Silo>(includeInactive: true), a.Silo); // found in its children
+        Assert.Equal(12, map["a"].Transform.Find("SiloSpot")!.GameObject.GetComponent<Silo>()!.Capacity); // a child's field by path
         Assert.Equal((2, 7, "Shop"), (map["c"].GetComponent<Sign>()!.Capacity, map["c"].GetComponent<Barn>()!.Capacity, map["c"].GetComponent<Sign>()!.Text));
 
         GameObject copy = GameObject.Instantiate(map.Template);
@@ -134,6 +135,7 @@ public sealed class MapLoaderTests : GameFixture
     [InlineData("""{"id": "a", "prefab": "SignedBarn", "position": [0, 0, 0], "refs": {"Silo": "t"}}, {"id": "t", "prefab": "TwoSilos", "position": [0, 0, 0]}""", "a", "refs.Silo", "t holds several Silo components (A, B); name one as \"t/child\"")]
     [InlineData("""{"id": "a", "prefab": "SignedBarn", "position": [0, 0, 0], "refs": {"Gate": "a/Door"}}""", "a", "refs.Gate", "a has no child \"Door\"")]
     [InlineData("""{"id": "a", "prefab": "SignedBarn", "position": [0, 0, 0], "fields": {"Capacity": 1, "Barn.Door": "front"}}""", "a", "fields.Barn.Door", "expected [x, y, z], found \"front\"")]
+    [InlineData("""{"id": "a", "prefab": "Barn", "data": "Wheat", "position": [0, 0, 0], "fields": {"Loft/Capacity": 1}}""", "a", "fields.Loft/Capacity", "a has no child \"Loft\"")]
     public void EachBrokenRuleNamesTheFileThePlacementAndTheKey(string placements, string id, string field, string message)
     {
         var report = new ContentReport();

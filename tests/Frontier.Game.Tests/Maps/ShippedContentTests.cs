@@ -23,8 +23,7 @@ public sealed class ShippedContentTests : GameSessionOnContent
     {
         foreach (MapBuild map in Content.Maps)
         {
-            List<UnlockableObjectBase> buildings = map.All<UnlockableObjectBase>();
-            UnlockableObjectBase first = Assert.Single(buildings, b => !buildings.Any(o => o.NextStepUnlockableBuilding == b));
+            UnlockableObjectBase first = ChainStart(map);
             var order = new List<Type>();
             for (UnlockableObjectBase? at = first; at != null; at = at.NextStepUnlockableBuilding) order.Add(at.GetType());
             Assert.Equal([typeof(TimberFactory), typeof(WindMill), typeof(BreadFactory), typeof(GoldMine), typeof(GoldFactory), typeof(OilStation)], order);
@@ -38,9 +37,10 @@ public sealed class ShippedContentTests : GameSessionOnContent
         foreach (MapBuild map in Content.Maps)
         {
             var obtainable = new HashSet<CollectableObjectType>(map.All<CuttableBase>().Select(n => NodeKind(n)));
-            List<UnlockableObjectBase> buildings = map.All<UnlockableObjectBase>();
-            UnlockableObjectBase? at = buildings.Single(b => !buildings.Any(o => o.NextStepUnlockableBuilding == b));
-            for (; at != null; at = at.NextStepUnlockableBuilding)
+            var chain = new List<UnlockableObjectBase>();
+            for (UnlockableObjectBase? at = ChainStart(map); at != null; at = at.NextStepUnlockableBuilding) chain.Add(at);
+            // Buildings outside the chain stand open from the start and are paid with what the chain makes.
+            foreach (UnlockableObjectBase at in chain.Concat(map.All<UnlockableObjectBase>().Except(chain)))
             {
                 foreach (PriceInfo price in at.ObjectData!.UnlockLevelsPriceLists[0].PriceInfos)
                     Assert.True(obtainable.Contains(price.CollectableObjectType),
@@ -62,6 +62,13 @@ public sealed class ShippedContentTests : GameSessionOnContent
         StartGame();
         Assert.Equal(expected, LevelManager.Instance!.CurrentLevel!.GameObject.Name);
         Assert.Equal(2, Content.Maps.Count);
+    }
+
+    /// <summary>The chain's first building: it reveals another and none reveals it.</summary>
+    private static UnlockableObjectBase ChainStart(MapBuild map)
+    {
+        List<UnlockableObjectBase> buildings = map.All<UnlockableObjectBase>();
+        return Assert.Single(buildings, b => b.NextStepUnlockableBuilding != null && !buildings.Any(o => o.NextStepUnlockableBuilding == b));
     }
 
     private static CollectableObjectType NodeKind(CuttableBase node)
