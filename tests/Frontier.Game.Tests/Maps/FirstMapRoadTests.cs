@@ -2,6 +2,9 @@ using System.Numerics;
 using Frontier.Game.Core;
 using Frontier.Game.Interface;
 using Frontier.Game.Production;
+using Frontier.Platform.Input;
+using Frontier.Platform.Maths;
+using Frontier.Platform.Rendering;
 using Frontier.Platform.Scene;
 
 namespace Frontier.Game.Tests.Maps;
@@ -110,6 +113,27 @@ public sealed class FirstMapRoadTests : IDisposable
             // The first opening of this map number is over: its buildings are not locked again.
             Assert.Equal(0, again.Saved(Level.levelFirstTimeOpeningKey + "1"));
         }
+    }
+
+    [Theory]
+    [InlineData(Key.W, 0f)]
+    [InlineData(Key.D, 90f)]
+    public void TheKeysWalkThePlayerAlongTheScreenAsTheCameraSeesIt(Key key, float screenAngle)
+    {
+        using var road = new MapRoad(dataDir);
+        road.OpenGame();
+        Vector3 start = road.PlayerAt;
+        road.Host.KeyDown(key);
+        road.Host.Step(40);
+        road.Host.KeyUp(key);
+        Vector3 moved = road.PlayerAt - start;
+        Assert.True(new Vector2(moved.X, moved.Z).Length() > 2f, $"the player moved {moved}");
+
+        // Up the screen is the camera's view flattened onto the ground; right is a quarter turn from it.
+        Vector3 view = Camera.Main!.Transform.Forward;
+        float viewYaw = MathF.Atan2(view.X, view.Z) * 180f / MathF.PI;
+        float walkYaw = MathF.Atan2(moved.X, moved.Z) * 180f / MathF.PI;
+        Assert.InRange(Mathf.DeltaAngle(viewYaw + screenAngle, walkYaw), -3f, 3f);
     }
 
     /// <summary>The items of a kind shown on the player's back.</summary>
