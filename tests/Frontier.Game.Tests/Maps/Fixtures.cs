@@ -4,9 +4,11 @@ using System.Numerics;
 
 namespace Frontier.Game.Tests.Maps;
 
-public enum Flavour { Plain, Sweet, Sour }
+// Small local types the content readers are tried on: data assets, records and components of a farm.
 
-public sealed class Crop : DataAsset
+internal enum Flavour { Plain, Sweet, Sour }
+
+internal sealed class Crop : DataAsset
 {
     /// <summary>A saved-key text: fixed, never read from a file. Set before any test reads a crop.</summary>
     public static void FixKeys() => Frontier.Game.Maps.AuthoredFields.SetFixed(typeof(Crop), nameof(yieldKey));
@@ -20,13 +22,13 @@ public sealed class Crop : DataAsset
     public string yieldKey = "yieldKey";
 }
 
-public sealed class Step
+internal sealed class Step
 {
     public string Label = "";
     public float Seconds;
 }
 
-public sealed class Barn : Component
+internal sealed class Barn : Component
 {
     public Crop? Stores;
     public int Capacity = 4;
@@ -40,18 +42,18 @@ public sealed class Barn : Component
     public void Ring() => Rang = true;
 }
 
-public sealed class Silo : Component
+internal sealed class Silo : Component
 {
     public int Capacity;
 }
 
 /// <summary>A second component with a field named like one of <see cref="Barn"/>'s, to test qualified keys.</summary>
-public sealed class Sign : Component
+internal sealed class Sign : Component
 {
     public int Capacity;
     public string Text = "";
 }
 
-public sealed class Bell : DataAsset
+internal sealed class Bell : DataAsset
 {
 }
