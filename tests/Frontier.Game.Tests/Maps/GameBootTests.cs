@@ -10,15 +10,20 @@ public sealed class GameBootTests : GameFixture
     [Fact]
     public void TheGameOpensOnItsFirstMapWithTheFirstPrivacyNoticeOverItAndQuittingShutsTheFrameworkDown()
     {
+        // A first start: no framework left running by an earlier test in this process.
+        if (global::Core.IsInitialized) global::Core.ShutDown(clearInstances: true);
+        Assert.False(global::Core.IsInitialized);
         GameContent content = GameContent.Load();
         GameBoot.Start(Engine, content.MapTemplates, batchMode: true);
 
         Assert.True(Host.StepUntil(() => Engine.Scenes.ActiveScene.Name == GameScenes.Game && LevelManager.Instance?.CurrentLevel != null, 600),
-            "the game did not open while the notice waited");
+            "the game did not open");
+        // The framework asks from its own start, on worker threads as much as on frames: the notice may come a moment later.
+        Assert.True(StepUntilFramework(() => NativePrivacyPopup.Current != null), "no privacy notice was shown");
         PrivacyPopupDialog? notice = NativePrivacyPopup.Current;
         Assert.NotNull(notice);
         Assert.Equal("Frontier", LevelManager.Instance!.CurrentLevel!.GameObject.Name);
-        Assert.True(global::Core.IsInitialized);
+        Assert.True(StepUntilFramework(() => global::Core.IsInitialized), "the framework did not finish starting");
         Assert.True(StartGate.IsFrameworkSettled);
 
         notice!.Click(PrivacyPopupButton.Accept);
@@ -28,5 +33,21 @@ public sealed class GameBootTests : GameFixture
         // Quitting shuts the framework down with the engine.
         Host.Quit();
         Assert.False(global::Core.IsInitialized);
+    }
+
+    /// <summary>
+    /// Steps frames until the framework's start, which also runs on worker threads, has got as far as asked; the
+    /// worker threads get a moment between frames. The real-time bound only decides when to give up.
+    /// </summary>
+    private bool StepUntilFramework(Func<bool> condition)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
     }
 }
