@@ -6,7 +6,7 @@ namespace Frontier.Desktop;
 internal static class CommandLine
 {
     public const string Usage =
-        "usage: frontier [--headless] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--seed N]";
+        "usage: frontier [--headless] [--demo] [--accept-privacy-notice] [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--seed N]";
 
     private const int MinSide = 64;
     private const int MaxSide = 16384;
@@ -44,10 +44,15 @@ internal static class CommandLine
                 error = $"{flag} is given more than once";
                 return null;
             }
-            if (flag == "--headless")
+            if (flag is "--headless" or "--demo" or "--accept-privacy-notice")
             {
-                if (inlineValue != null) { error = "--headless takes no value"; return null; }
-                options = options with { Headless = true };
+                if (inlineValue != null) { error = $"{flag} takes no value"; return null; }
+                options = flag switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--demo" => options with { Demo = true },
+                    _ => options with { AcceptPrivacyNotice = true },
+                };
                 continue;
             }
 
@@ -113,7 +118,7 @@ internal static class CommandLine
     }
 
     private static bool IsKnown(string flag)
-        => flag is "--headless" or "--frames" or "--screenshot" or "--data-dir" or "--size" or "--seed";
+        => flag is "--headless" or "--demo" or "--accept-privacy-notice" or "--frames" or "--screenshot" or "--data-dir" or "--size" or "--seed";
 
     internal static bool TryParseSize(string value, out int width, out int height)
     {

@@ -1,7 +1,7 @@
 using Frontier.Desktop.Audio;
-using Frontier.Desktop.Demo;
 using Frontier.Desktop.Input;
 using Frontier.Desktop.Rendering;
+using Frontier.Game.Maps;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.PrivacyPopup;
@@ -30,6 +30,7 @@ internal sealed class DesktopHost
     private RaylibAudioOutput? audio;
     private PrivacyDialogOverlay? dialogOverlay;
     private PrivacyPopupDialog? openDialog;
+    private int dialogFrames;
     private bool captureThisFrame;
     private bool captureFailed;
 
@@ -53,6 +54,11 @@ internal sealed class DesktopHost
         try
         {
             return new DesktopHost(options, stderr).Loop();
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"frontier: the game's content is broken: {e.Message}");
+            return Program.ExitFailure;
         }
         catch (Exception e)
         {
@@ -92,8 +98,7 @@ internal sealed class DesktopHost
             engine.Drawing += Draw;
             // The scene is built knowing the window's size.
             engine.Input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-            engine.Scenes.LoadNow(DemoScene.Name);
+            SceneStart.Start(engine, options, batchMode: false);
 
             bool minimised = false, focused = true;
             for (int frame = 1; ; frame++)
@@ -175,8 +180,11 @@ internal sealed class DesktopHost
                 engine.Focus(true);
             }
             openDialog = current;
+            dialogFrames = 0;
         }
         if (openDialog == null) return false;
+        // Unattended runs answer the notice as a player would, after it has been on screen a moment.
+        if (options.AcceptPrivacyNotice && ++dialogFrames >= SceneStart.AcceptAfterFrames) openDialog.Click(PrivacyPopupButton.Accept);
         dialogOverlay!.Update(openDialog);
         if (!openDialog.IsOpen)
         {

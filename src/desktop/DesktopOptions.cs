@@ -9,6 +9,15 @@ internal sealed record DesktopOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>
+    /// For unattended runs (the CI smoke run): the privacy notice accepts itself half a second after it shows, as a
+    /// player's click would. Never the default.
+    /// </summary>
+    public bool AcceptPrivacyNotice { get; init; }
+
     /// <summary>Stop after this many frames; null runs the window until it is closed (headless: the default count).</summary>
     public int? Frames { get; init; }
 

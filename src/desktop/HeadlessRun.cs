@@ -1,3 +1,4 @@
+using Frontier.Game.Maps;
 using Frontier.Platform;
 using Frontier.Platform.Hosts;
 using Frontier.Platform.Storage;
@@ -21,12 +22,16 @@ internal static class HeadlessRun
                 Seed = options.Seed ?? 1,
             });
             host.Engine.Audio.LoadBundledClips();
-            host.RegisterScene(Demo.DemoScene.Name, Demo.DemoScene.Build);
-            host.LoadScene(Demo.DemoScene.Name);
+            SceneStart.Start(host.Engine, options, batchMode: true);
             host.Step(frames);
             host.Quit();
             stdout.WriteLine($"frontier: ran {host.FrameCount} frames headless");
             return Program.ExitOk;
+        }
+        catch (ContentException e)
+        {
+            stderr.WriteLine($"frontier: the game's content is broken: {e.Message}");
+            return Program.ExitFailure;
         }
         catch (Exception e)
         {

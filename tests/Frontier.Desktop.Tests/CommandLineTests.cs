@@ -30,6 +30,10 @@ public sealed class CommandLineTests
         Assert.Equal(-42, o.Seed);
 
         Assert.True(CommandLine.Parse(["--headless", "--frames=3"], out _)!.Headless);
+        Assert.True(CommandLine.Parse(["--demo"], out _)!.Demo);
+        Assert.True(CommandLine.Parse(["--accept-privacy-notice"], out _)!.AcceptPrivacyNotice);
+        Assert.False(o.Demo);
+        Assert.False(o.AcceptPrivacyNotice);
     }
 
     [Theory]
@@ -52,6 +56,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot needs a .png file name, not \"shot.jpg\"", "--screenshot", "shot.jpg")]
     [InlineData("--frames is given more than once", "--frames", "1", "--frames=2")]
     [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--demo takes no value", "--demo=1")]
+    [InlineData("--accept-privacy-notice takes no value", "--accept-privacy-notice=yes")]
     public void BadCommandLinesSayWhatIsWrongInOneLine(string expected, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out string? error));

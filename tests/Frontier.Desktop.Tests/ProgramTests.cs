@@ -69,6 +69,14 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void TheDemoSceneStaysBehindItsFlag()
+    {
+        int code = Program.Run(["--headless", "--demo", "--frames", "5", "--data-dir", dataDir], Env(), stdout, stderr);
+        Assert.True(code == Program.ExitOk, stderr.ToString());
+        Assert.Equal("frontier: ran 5 frames headless", Assert.Single(Lines(stdout)).TrimEnd());
+    }
+
+    [Fact]
     public void AnUnusableDataFolderFailsInOneLine()
     {
         Directory.CreateDirectory(dataDir);
