@@ -6,12 +6,9 @@ using Frontier.Platform.Tween;
 namespace Frontier.Game.Production;
 
 /// <summary>An oat field: gives oats and regrows from the ground up.</summary>
-public class OatCuttable : CuttableBase
+public class OatCuttable : TutorialMarkedCuttable
 {
     public const string TutorialCompletedKey = "isOatTutorialCompletedKey";
-
-    /// <summary>Only the node with index 1 writes the tutorial marker.</summary>
-    public int Index;
 
     protected override void OnCreate()
     {
@@ -24,20 +21,7 @@ public class OatCuttable : CuttableBase
         pieceJumpForce = 6f;
     }
 
-    protected override void OnStart()
-    {
-        base.OnStart();
-        navMeshSizeAfterCut = Vector3.Zero;
-        if (IsMarked(TutorialCompletedKey)) Index = 0;
-    }
-
-    public override void Cut(bool isNarrativeCutting)
-    {
-        bool hit = IsCuttable;
-        int groups = tempPartList.Count;
-        base.Cut(isNarrativeCutting);
-        Index = MarkFirstMapTutorial(TutorialCompletedKey, Index, hit, groups);
-    }
+    protected override string TutorialKey => TutorialCompletedKey;
 
     public override void CheckCutStatet() => StartRoutine(RegrowField());
 

@@ -1,14 +1,9 @@
-using System.Numerics;
-
 namespace Frontier.Game.Production;
 
 /// <summary>A tree: cut with the axe, gives logs.</summary>
-public class TreeCuttable : CuttableBase
+public class TreeCuttable : TutorialMarkedCuttable
 {
     public const string TutorialCompletedKey = "istutorialCompletedKey";
-
-    /// <summary>Only the node with index 1 writes the tutorial marker.</summary>
-    public int Index;
 
     protected override void OnCreate()
     {
@@ -21,18 +16,5 @@ public class TreeCuttable : CuttableBase
         pieceJumpForce = 6f;
     }
 
-    protected override void OnStart()
-    {
-        base.OnStart();
-        navMeshSizeAfterCut = Vector3.Zero;
-        if (IsMarked(TutorialCompletedKey)) Index = 0;
-    }
-
-    public override void Cut(bool isNarrativeCutting)
-    {
-        bool hit = IsCuttable;
-        int groups = tempPartList.Count;
-        base.Cut(isNarrativeCutting);
-        Index = MarkFirstMapTutorial(TutorialCompletedKey, Index, hit, groups);
-    }
+    protected override string TutorialKey => TutorialCompletedKey;
 }
