@@ -5,26 +5,9 @@ using Frontier.Platform.Tween;
 
 namespace Frontier.Game.Production;
 
-/// <summary>A wrecked car: shrinks away when emptied and grows back; its items are of the kind <see cref="CollectableObjectType.Empty"/>.</summary>
-public class CarCuttable : CuttableBase
+/// <summary>A wrecked car: cut like a scrap heap, but shrinks away when emptied and grows back.</summary>
+public class CarCuttable : ScrapCuttable
 {
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        CollectableObjectType = CollectableObjectType.Empty;
-        collectableJumpForce = 4f;
-        pieceRotateSpeed = 1.23f;
-        pieceIntervalDelay = 0f;
-        pieceJumpDuration = 1f;
-        pieceJumpForce = 2f;
-    }
-
-    protected override void OnStart()
-    {
-        base.OnStart();
-        navMeshSizeAfterCut = Vector3.Zero;
-    }
-
     public override void CheckCutStatet() => StartRoutine(RegrowCar());
 
     // 0 collider off, body shrinks in 0.5 s · 3+D groups back · 6+D obstacle back, body grows in 3 s · 8+D cuttable.
